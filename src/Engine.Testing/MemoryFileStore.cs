@@ -1,0 +1,142 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using Dwelvo.Engine.Services;
+
+namespace Dwelvo.Engine.Testing;
+
+/// <summary>A file store in memory, with the same name checks and atomic-write behaviour as the disk store.</summary>
+public sealed class MemoryFileStore : IFileStore
+{
+    private readonly SortedDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+
+    /// <summary>Every stored file name.</summary>
+    public IEnumerable<string> AllFiles => _files.Keys;
+
+    /// <summary>Number of completed writes (to check that a save happened, or did not).</summary>
+    public int WriteCount { get; private set; }
+
+    /// <summary>When set, the next write fails with an <see cref="IOException"/> (a full disk).</summary>
+    public bool FailNextWrite { get; set; }
+
+    /// <inheritdoc />
+    public bool Exists(string path) => _files.ContainsKey(FilePaths.Require(path));
+
+    /// <inheritdoc />
+    public bool DirectoryExists(string path)
+    {
+        var prefix = FilePaths.Require(path) + "/";
+        foreach (var k in _files.Keys)
+        {
+            if (k.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <inheritdoc />
+    public byte[]? ReadBytes(string path) => _files.TryGetValue(FilePaths.Require(path), out var b) ? (byte[])b.Clone() : null;
+
+    /// <inheritdoc />
+    public string? ReadText(string path) => ReadBytes(path) is { } b ? Encoding.UTF8.GetString(b) : null;
+
+    /// <inheritdoc />
+    public void WriteBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var copy = bytes.ToArray();
+        WriteAtomic(path, s => s.Write(copy, 0, copy.Length));
+    }
+
+    /// <inheritdoc />
+    public void WriteText(string path, string text) => WriteBytes(path, Encoding.UTF8.GetBytes(text));
+
+    /// <inheritdoc />
+    public void WriteAtomic(string path, Action<Stream> write)
+    {
+        var key = FilePaths.Require(path);
+        if (FailNextWrite)
+        {
+            FailNextWrite = false;
+            throw new IOException($"Simulated write failure for {key}.");
+        }
+        using var buffer = new MemoryStream();
+        write(buffer);
+        _files[key] = buffer.ToArray();
+        WriteCount++;
+    }
+
+    /// <inheritdoc />
+    public bool Delete(string path) => _files.Remove(FilePaths.Require(path));
+
+    /// <inheritdoc />
+    public bool DeleteDirectory(string path)
+    {
+        var prefix = FilePaths.Require(path) + "/";
+        var doomed = new List<string>();
+        foreach (var k in _files.Keys)
+        {
+            if (k.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                doomed.Add(k);
+            }
+        }
+        foreach (var d in doomed)
+        {
+            _files.Remove(d);
+        }
+        return doomed.Count > 0;
+    }
+
+    /// <inheritdoc />
+    public bool Move(string from, string to)
+    {
+        var source = FilePaths.Require(from);
+        if (!_files.Remove(source, out var bytes))
+        {
+            return false;
+        }
+        _files[FilePaths.Require(to)] = bytes;
+        return true;
+    }
+
+    /// <inheritdoc />
+    public IReadOnlyList<string> ListFiles(string folder)
+    {
+        var prefix = string.IsNullOrEmpty(folder) ? string.Empty : FilePaths.Require(folder) + "/";
+        var result = new List<string>();
+        foreach (var k in _files.Keys)
+        {
+            if (k.StartsWith(prefix, StringComparison.Ordinal) && k.IndexOf('/', prefix.Length) < 0)
+            {
+                result.Add(k);
+            }
+        }
+        return result;
+    }
+
+    /// <inheritdoc />
+    public IReadOnlyList<string> ListDirectories(string folder)
+    {
+        var prefix = string.IsNullOrEmpty(folder) ? string.Empty : FilePaths.Require(folder) + "/";
+        var result = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var k in _files.Keys)
+        {
+            if (!k.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            var slash = k.IndexOf('/', prefix.Length);
+            if (slash > 0)
+            {
+                result.Add(k[..slash]);
+            }
+        }
+        return new List<string>(result);
+    }
+
+    /// <inheritdoc />
+    public string Describe(string path) => "memory:" + path;
+}

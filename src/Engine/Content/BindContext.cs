@@ -1,0 +1,71 @@
+using System;
+using System.Collections.Generic;
+using Dwelvo.Engine.Scenes;
+
+namespace Dwelvo.Engine.Content;
+
+/// <summary>State of one build: where values come from (for log lines) and the references still to resolve.</summary>
+internal sealed class BindContext
+{
+    private readonly List<Deferred> _deferred = new();
+
+    public BindContext(EngineHost host, string source)
+    {
+        Host = host;
+        Source = source;
+    }
+
+    public EngineHost Host { get; }
+
+    public string Source { get; }
+
+    /// <summary>Where "ref" paths start: a template's root object, or the scene's roots when null.</summary>
+    public Transform? ScopeRoot { get; set; }
+
+    public Scene? ScopeScene { get; set; }
+
+    public void Defer(string path, Type type, Action<object?> assign) =>
+        _deferred.Add(new Deferred(path, type, ScopeRoot, ScopeScene, assign));
+
+    /// <summary>Resolves every deferred reference once the whole tree exists.</summary>
+    public void ResolveDeferred()
+    {
+        foreach (var d in _deferred)
+        {
+            var target = Find(d);
+            if (target is null)
+            {
+                Host.Log.Warning($"{Source}: reference '{d.Path}' was not found; the field stays empty.");
+                continue;
+            }
+            object? value = d.Type == typeof(SceneObject) ? target.Object
+                : d.Type == typeof(Transform) ? target
+                : target.Object.GetComponent(d.Type);
+            if (value is null)
+            {
+                Host.Log.Warning($"{Source}: '{d.Path}' has no {d.Type.Name}; the field stays empty.");
+                continue;
+            }
+            d.Assign(value);
+        }
+        _deferred.Clear();
+    }
+
+    private static Transform? Find(Deferred d)
+    {
+        if (d.Root is not null)
+        {
+            return d.Root.Find(d.Path);
+        }
+        if (d.Scene is null || string.IsNullOrEmpty(d.Path))
+        {
+            return null;
+        }
+        var slash = d.Path.IndexOf('/', StringComparison.Ordinal);
+        var first = slash < 0 ? d.Path : d.Path[..slash];
+        var root = d.Scene.FindRoot(first);
+        return root is null ? null : slash < 0 ? root.Transform : root.Transform.Find(d.Path[(slash + 1)..]);
+    }
+
+    private sealed record Deferred(string Path, Type Type, Transform? Root, Scene? Scene, Action<object?> Assign);
+}

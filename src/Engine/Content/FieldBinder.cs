@@ -1,0 +1,226 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Dwelvo.Engine.Json;
+
+namespace Dwelvo.Engine.Content;
+
+/// <summary>Sets the members of components and records from their JSON field values (see <see cref="Template"/>).</summary>
+internal static class FieldBinder
+{
+    /// <summary>Sets every member named in <paramref name="fields"/>; unknown or malformed ones are logged and skipped.</summary>
+    public static void BindFields(object target, JsonObject fields, BindContext ctx)
+    {
+        var map = MemberMap.Of(target.GetType());
+        foreach (var (name, value) in fields)
+        {
+            if (!map.TryGet(name, out var member))
+            {
+                ctx.Host.Log.Warning($"{ctx.Source}: {target.GetType().Name} has no field '{name}'; skipped.");
+                continue;
+            }
+            Convert(value, member.Type, ctx, $"{target.GetType().Name}.{name}", v => member.Set(target, v));
+        }
+    }
+
+    /// <summary>True for member types that content fills with a reference inside the same template.</summary>
+    public static bool IsSceneReference(Type type) =>
+        typeof(Component).IsAssignableFrom(type) || type == typeof(SceneObject) || type == typeof(Transform);
+
+    /// <summary>Element type of the list-like types content can fill, or null.</summary>
+    public static Type? ElementType(Type type)
+    {
+        if (type.IsArray)
+        {
+            return type.GetElementType();
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            return type.GetGenericArguments()[0];
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Converts <paramref name="node"/> to <paramref name="type"/> and hands the value to <paramref name="assign"/>,
+    /// at once or, for references inside the template, once the whole tree is built.
+    /// </summary>
+    public static void Convert(JsonNode? node, Type type, BindContext ctx, string what, Action<object?> assign)
+    {
+        try
+        {
+            ConvertCore(node, type, ctx, what, assign);
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or InvalidCastException or OverflowException or ArgumentException or MissingMethodException)
+        {
+            ctx.Host.Log.Warning($"{ctx.Source}: {what} could not be read ({e.Message}); left as it was.");
+        }
+    }
+
+    private static void ConvertCore(JsonNode? node, Type type, BindContext ctx, string what, Action<object?> assign)
+    {
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (underlying is not null)
+        {
+            if (node is null)
+            {
+                assign(null);
+                return;
+            }
+            type = underlying;
+        }
+        if (node is null)
+        {
+            assign(type.IsValueType ? Activator.CreateInstance(type) : null);
+            return;
+        }
+        if (type == typeof(JsonNode) || type == typeof(JsonObject) || type == typeof(JsonArray))
+        {
+            assign(node.DeepClone());
+            return;
+        }
+        if (type == typeof(string))
+        {
+            assign(node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : node.ToJsonString());
+            return;
+        }
+        if (type == typeof(bool))
+        {
+            assign(node.GetValueKind() switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                JsonValueKind.Number => node.GetValue<double>() != 0,
+                _ => bool.Parse(node.GetValue<string>()),
+            });
+            return;
+        }
+        if (type.IsEnum)
+        {
+            assign(node.GetValueKind() == JsonValueKind.Number
+                ? Enum.ToObject(type, node.GetValue<long>())
+                : Enum.Parse(type, node.GetValue<string>(), ignoreCase: true));
+            return;
+        }
+        if (type.IsPrimitive || type == typeof(decimal))
+        {
+            var number = node.GetValueKind() == JsonValueKind.String
+                ? double.Parse(node.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)
+                : node.GetValue<double>();
+            assign(System.Convert.ChangeType(number, type, CultureInfo.InvariantCulture));
+            return;
+        }
+        if (type == typeof(Vector2))
+        {
+            assign(JsonMath.ReadVector2(node));
+            return;
+        }
+        if (type == typeof(Vector3))
+        {
+            assign(JsonMath.ReadVector3(node));
+            return;
+        }
+        if (type == typeof(Vector4))
+        {
+            assign(JsonMath.ReadVector4(node));
+            return;
+        }
+        if (type == typeof(Quaternion))
+        {
+            assign(node.GetValueKind() == JsonValueKind.Number
+                ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (float)node.GetValue<double>() * MathF.PI / 180f)
+                : JsonMath.ReadQuaternion(node));
+            return;
+        }
+        if (type == typeof(Color))
+        {
+            assign(node.GetValueKind() == JsonValueKind.String
+                ? Color.FromHex(node.GetValue<string>())
+                : Color.FromVector4(JsonMath.ReadVector4(node, Vector4.One)));
+            return;
+        }
+        if (IsSceneReference(type))
+        {
+            var path = node is JsonObject o && o["ref"] is JsonValue r ? r.GetValue<string>() : null;
+            if (path is null)
+            {
+                throw new FormatException("a reference must be {\"ref\": \"Child/Path\"}");
+            }
+            ctx.Defer(path, type, assign);
+            return;
+        }
+        var element = ElementType(type);
+        if (element is not null)
+        {
+            var array = node as JsonArray ?? throw new FormatException("expected an array");
+            IList list = type.IsArray ? Array.CreateInstance(element, array.Count) : (IList)Activator.CreateInstance(type)!;
+            for (var i = 0; i < array.Count; i++)
+            {
+                if (!type.IsArray)
+                {
+                    list.Add(element.IsValueType ? Activator.CreateInstance(element) : null);
+                }
+                var index = i;
+                Convert(array[i], element, ctx, $"{what}[{i}]", v => list[index] = v);
+            }
+            assign(list);
+            return;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
+        {
+            var obj = node as JsonObject ?? throw new FormatException("expected an object");
+            var valueType = type.GetGenericArguments()[1];
+            var dict = (IDictionary)Activator.CreateInstance(type)!;
+            foreach (var (k, v) in obj)
+            {
+                var key = k;
+                Convert(v, valueType, ctx, $"{what}[{k}]", x => dict[key] = x);
+            }
+            assign(dict);
+            return;
+        }
+        if (AssetReference(node) is { } assetKey)
+        {
+            var asset = ctx.Host.Assets.Load(assetKey);
+            if (asset is null)
+            {
+                ctx.Host.Log.Warning($"{ctx.Source}: {what} names asset '{assetKey}', which is missing; the field stays empty.");
+                return;
+            }
+            if (!type.IsInstanceOfType(asset))
+            {
+                throw new InvalidCastException($"asset '{assetKey}' is a {asset.GetType().Name}, not a {type.Name}");
+            }
+            assign(asset);
+            return;
+        }
+        if (node is JsonObject record)
+        {
+            var instance = Activator.CreateInstance(type) ?? throw new MissingMethodException($"{type.Name} cannot be made");
+            BindFields(instance, record, ctx);
+            assign(instance);
+            return;
+        }
+        throw new FormatException($"a {type.Name} cannot be read from {node.GetValueKind()}");
+    }
+
+    /// <summary>The GUID or path of an asset reference node ("guid" or "path" member, or a plain text), else null.</summary>
+    public static string? AssetReference(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o when o.Count == 1 && o["guid"] is JsonValue g:
+                return g.GetValue<string>();
+            case JsonObject o when o.Count == 1 && o["path"] is JsonValue p:
+                return p.GetValue<string>();
+            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                return v.GetValue<string>();
+            default:
+                return null;
+        }
+    }
+}

@@ -1,0 +1,243 @@
+using System.Collections.Generic;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Dwelvo.Engine.Json;
+using Dwelvo.Engine.Scenes;
+
+namespace Dwelvo.Engine.Content;
+
+/// <summary>
+/// Builds object trees from template and scene nodes. Objects are made in a building state (no callbacks),
+/// every field is set, references inside the tree are resolved, and only then are the components created,
+/// depth first, so an <see cref="Component.OnCreate"/> always sees a complete tree.
+/// </summary>
+internal sealed class ObjectBuilder
+{
+    /// <summary>Templates nest at most this deep; deeper (or self-nesting) ones are cut with a log line.</summary>
+    public const int MaxNesting = 12;
+
+    private readonly EngineHost _host;
+    private readonly Scene _scene;
+    private readonly BindContext _ctx;
+
+    public ObjectBuilder(EngineHost host, Scene scene, string source)
+    {
+        _host = host;
+        _scene = scene;
+        _ctx = new BindContext(host, source);
+    }
+
+    public List<SceneObject> BuildScene(SceneAsset asset)
+    {
+        var roots = new List<SceneObject>();
+        _ctx.ScopeScene = _scene;
+        foreach (var node in asset.Objects)
+        {
+            if (node is JsonObject o)
+            {
+                _ctx.ScopeRoot = null;
+                roots.Add(BuildNode(o, null, 0));
+            }
+        }
+        _ctx.ResolveDeferred();
+        foreach (var r in roots)
+        {
+            r.FinishBuilding(parentActive: true);
+        }
+        return roots;
+    }
+
+    public SceneObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        var root = BuildTemplate(template, null, parent, 0);
+        if (rotation is { } r)
+        {
+            root.Transform.Rotation = r;
+        }
+        if (position is { } p)
+        {
+            root.Transform.Position = p;
+        }
+        _ctx.ResolveDeferred();
+        root.FinishBuilding(parent?.Object.ActiveInHierarchy ?? true);
+        return root;
+    }
+
+    private SceneObject BuildTemplate(Template template, JsonObject? overrides, Transform? parent, int depth)
+    {
+        var outerRoot = _ctx.ScopeRoot;
+        var outerScene = _ctx.ScopeScene;
+        var obj = CreateObject(template.Root, parent);
+        _ctx.ScopeRoot = obj.Transform;
+        _ctx.ScopeScene = null;
+        FillObject(obj, template.Root, depth);
+        _ctx.ScopeRoot = outerRoot;
+        _ctx.ScopeScene = outerScene;
+        if (overrides is not null)
+        {
+            ApplyHeader(obj, overrides);
+            if (overrides["components"] is JsonArray comps)
+            {
+                foreach (var c in comps)
+                {
+                    if (c is JsonObject co)
+                    {
+                        OverrideComponent(obj, co);
+                    }
+                }
+            }
+        }
+        return obj;
+    }
+
+    private SceneObject BuildNode(JsonObject node, Transform? parent, int depth)
+    {
+        if (node["template"] is JsonValue tv)
+        {
+            var key = tv.GetValue<string>();
+            if (depth >= MaxNesting)
+            {
+                _host.Log.Error($"{_ctx.Source}: templates nest deeper than {MaxNesting} at '{key}' (a template inside itself?); cut there.");
+                return CreateObject(node, parent);
+            }
+            var nested = _host.Assets.Load<Template>(key);
+            if (nested is null)
+            {
+                _host.Log.Error($"{_ctx.Source}: nested template '{key}' is missing; an empty object stands in.");
+                var empty = CreateObject(node, parent);
+                ApplyHeader(empty, node);
+                return empty;
+            }
+            return BuildTemplate(nested, node, parent, depth + 1);
+        }
+        var obj = CreateObject(node, parent);
+        FillObject(obj, node, depth);
+        return obj;
+    }
+
+    private SceneObject CreateObject(JsonObject node, Transform? parent)
+    {
+        var obj = new SceneObject(_host, JsonMath.ReadString(node["name"], "Object"), _scene, building: true);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, keepWorld: false);
+        }
+        return obj;
+    }
+
+    private void FillObject(SceneObject obj, JsonObject node, int depth)
+    {
+        ApplyHeader(obj, node);
+        if (node["components"] is JsonArray comps)
+        {
+            foreach (var c in comps)
+            {
+                if (c is JsonObject co)
+                {
+                    AddComponent(obj, co);
+                }
+            }
+        }
+        if (node["children"] is JsonArray children)
+        {
+            foreach (var child in children)
+            {
+                if (child is JsonObject cn)
+                {
+                    BuildNode(cn, obj.Transform, depth);
+                }
+            }
+        }
+    }
+
+    private void ApplyHeader(SceneObject obj, JsonObject node)
+    {
+        if (node["name"] is JsonValue n && n.GetValueKind() == JsonValueKind.String)
+        {
+            obj.Name = n.GetValue<string>();
+        }
+        if (node["tag"] is JsonValue t && t.GetValueKind() == JsonValueKind.String)
+        {
+            obj.Tag = t.GetValue<string>();
+        }
+        if (node["layer"] is JsonValue l)
+        {
+            var layer = l.GetValueKind() == JsonValueKind.Number ? l.GetValue<int>() : _host.Layers.IndexOf(l.GetValue<string>());
+            if (layer < 0)
+            {
+                _host.Log.Warning($"{_ctx.Source}: '{obj.Name}' names unknown layer {l.ToJsonString()}; Default used.");
+                layer = 0;
+            }
+            obj.Layer = layer;
+        }
+        if (node["active"] is JsonValue a && a.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
+        {
+            obj.SetActiveSelfWhileBuilding(a.GetValue<bool>());
+        }
+        var tr = obj.Transform;
+        if (node["position"] is { } p)
+        {
+            tr.LocalPosition = JsonMath.ReadVector3(p, tr.LocalPosition);
+        }
+        if (node["rotation"] is { } r)
+        {
+            tr.LocalRotation = JsonMath.ReadQuaternion(r, tr.LocalRotation);
+        }
+        if (node["angle"] is { } ang && JsonMath.TryFloat(ang, out var degrees))
+        {
+            tr.LocalAngle = degrees;
+        }
+        if (node["scale"] is { } s)
+        {
+            tr.LocalScale = JsonMath.ReadVector3(s, tr.LocalScale);
+        }
+    }
+
+    private void AddComponent(SceneObject obj, JsonObject node)
+    {
+        var typeName = JsonMath.ReadString(node["type"]);
+        var type = _host.Types.Resolve(typeName);
+        if (type is null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            _host.Log.Error($"{_ctx.Source}: '{obj.Name}' names unknown component type '{typeName}'; skipped.");
+            return;
+        }
+        Component c;
+        try
+        {
+            c = obj.AddComponent(type);
+        }
+        catch (System.Exception e) when (e is System.MissingMethodException or System.Reflection.TargetInvocationException)
+        {
+            _host.Log.Error($"{_ctx.Source}: component '{typeName}' on '{obj.Name}' could not be made: {e.Message}; skipped.");
+            return;
+        }
+        Configure(c, node);
+    }
+
+    private void OverrideComponent(SceneObject obj, JsonObject node)
+    {
+        var typeName = JsonMath.ReadString(node["type"]);
+        var type = _host.Types.Resolve(typeName);
+        var c = type is null ? null : obj.GetComponent(type);
+        if (c is null)
+        {
+            _host.Log.Warning($"{_ctx.Source}: override for '{typeName}' finds no such component on '{obj.Name}'; skipped.");
+            return;
+        }
+        Configure(c, node);
+    }
+
+    private void Configure(Component c, JsonObject node)
+    {
+        if (node["enabled"] is JsonValue e && e.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
+        {
+            c.Enabled = e.GetValue<bool>();
+        }
+        if (node["fields"] is JsonObject fields)
+        {
+            FieldBinder.BindFields(c, fields, _ctx);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Dwelvo.Engine;
+
+internal enum CallbackKind
+{
+    Create,
+    Enable,
+    Start,
+    Disable,
+    Destroy,
+}

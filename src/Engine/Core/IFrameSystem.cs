@@ -1,0 +1,11 @@
+namespace Dwelvo.Engine;
+
+/// <summary>
+/// An engine subsystem (input routing, physics, tweens, animation, particles) stepped by the host at a
+/// fixed <see cref="FramePhase"/>. Systems of one phase run in the order they were added.
+/// </summary>
+public interface IFrameSystem
+{
+    /// <summary>Runs the system's work for <paramref name="phase"/>. Must not allocate in steady state.</summary>
+    void Run(FramePhase phase);
+}

@@ -1,0 +1,401 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Dwelvo.Engine.Scenes;
+
+namespace Dwelvo.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a <see cref="SceneObject"/> relative to its parent, and the object's
+/// place in the hierarchy (parent, ordered children, sibling index).
+/// </summary>
+/// <remarks>
+/// Scene space is x to the right, y up and z into the screen. World values are derived from the parent
+/// chain and cached; setting any local value marks this transform and its descendants as changed.
+/// </remarks>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private bool _dirty = true;
+    private int _version;
+
+    internal Transform(SceneObject owner)
+    {
+        Object = owner;
+    }
+
+    /// <summary>The object this transform belongs to.</summary>
+    public SceneObject Object { get; }
+
+    /// <summary>The parent transform, or null for a scene root.</summary>
+    public Transform? Parent { get; private set; }
+
+    /// <summary>The topmost ancestor (this transform when it is a root).</summary>
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent is not null)
+            {
+                t = t.Parent;
+            }
+            return t;
+        }
+    }
+
+    /// <summary>Number of children that are not destroyed.</summary>
+    public int ChildCount => _children.Count;
+
+    /// <summary>
+    /// Increases every time this transform's world placement may have changed (its own or an ancestor's
+    /// value was set). Systems that cache world data compare it instead of recomputing every frame.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            EnsureWorld();
+            return _version;
+        }
+    }
+
+    /// <summary>Child at <paramref name="index"/> in sibling order.</summary>
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Rotation relative to the parent.</summary>
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Rotation about z in degrees, relative to the parent (the usual rotation of a 2D object).</summary>
+    public float LocalAngle
+    {
+        get => QuaternionAngleZ(_localRotation);
+        set => LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * (MathF.PI / 180f));
+    }
+
+    /// <summary>The matrix from this transform's local space to world space (row-vector convention).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            EnsureWorld();
+            return _localToWorld;
+        }
+    }
+
+    /// <summary>The matrix from world space to this transform's local space.</summary>
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+
+    /// <summary>Position in world space.</summary>
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Rotation in world space.</summary>
+    public Quaternion Rotation
+    {
+        get
+        {
+            var q = _localRotation;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                q = Quaternion.Multiply(p._localRotation, q);
+            }
+            return q;
+        }
+        set => LocalRotation = Parent is null ? value : Quaternion.Multiply(Quaternion.Inverse(Parent.Rotation), value);
+    }
+
+    /// <summary>Rotation about z in degrees, in world space.</summary>
+    public float Angle
+    {
+        get => QuaternionAngleZ(Rotation);
+        set => Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * (MathF.PI / 180f));
+    }
+
+    /// <summary>The product of the scales of this transform and its ancestors (exact without skew).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                s *= p._localScale;
+            }
+            return s;
+        }
+    }
+
+    /// <summary>Sets local position and rotation in one call.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    /// <summary>Sets world position and rotation in one call.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Rotation = rotation;
+        Position = position;
+    }
+
+    /// <summary>Moves a local point of this transform into world space.</summary>
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    /// <summary>Moves a world point into this transform's local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>Rotates and scales a local direction into world space (no translation).</summary>
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorld);
+
+    /// <summary>Rotates a local direction into world space, ignoring scale.</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>
+    /// Makes <paramref name="parent"/> this transform's parent (null makes it a root of its scene).
+    /// With <paramref name="keepWorld"/> the world position, rotation and scale stay as they were.
+    /// </summary>
+    /// <remarks>Reparenting under one's own descendant is refused and logged.</remarks>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                Object.Host.Log.Error($"Cannot parent '{Object.Name}' under its own descendant '{parent!.Object.Name}'.");
+                return;
+            }
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+
+        DetachFromParent();
+        if (parent is null)
+        {
+            Object.Scene.AddRoot(Object);
+        }
+        else
+        {
+            Object.Scene.RemoveRoot(Object);
+            Parent = parent;
+            parent._children.Add(this);
+            Object.MoveToScene(parent.Object.Scene);
+        }
+
+        if (keepWorld)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                SafeDivide(worldScale.X, parentScale.X),
+                SafeDivide(worldScale.Y, parentScale.Y),
+                SafeDivide(worldScale.Z, parentScale.Z));
+            MarkDirty();
+            Rotation = worldRot;
+            Position = worldPos;
+        }
+        else
+        {
+            MarkDirty();
+        }
+        Object.OnHierarchyChanged();
+    }
+
+    /// <summary>Index of this transform among its parent's children (or its scene's roots).</summary>
+    public int SiblingIndex
+    {
+        get => Parent is null ? Object.Scene.RootIndexOf(Object) : Parent._children.IndexOf(this);
+        set
+        {
+            if (Parent is null)
+            {
+                Object.Scene.MoveRoot(Object, value);
+                return;
+            }
+            var list = Parent._children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    /// <summary>Moves this transform to the end of its siblings (drawn last among equals).</summary>
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>Moves this transform to the start of its siblings.</summary>
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    /// <summary>
+    /// Finds a descendant by a path of child names separated by '/', for example "Body/LeftHand".
+    /// An empty path or "." returns this transform. Destroyed objects are never found.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path) || path == ".")
+        {
+            return this;
+        }
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0 || part == ".")
+            {
+                continue;
+            }
+            Transform? next = null;
+            foreach (var c in current._children)
+            {
+                if (c.Object.Name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Finds the first descendant at any depth with the given name (depth first, in sibling order).</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.Object.Name == name)
+            {
+                return c;
+            }
+            var found = c.FindDeep(name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>True when <paramref name="other"/> is this transform or one of its ancestors.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The path of names from <paramref name="ancestor"/> down to this transform ("" for the ancestor itself).</summary>
+    public string PathFrom(Transform ancestor)
+    {
+        if (this == ancestor)
+        {
+            return string.Empty;
+        }
+        var names = new List<string>();
+        for (var t = this; t is not null && t != ancestor; t = t.Parent)
+        {
+            names.Add(t.Object.Name);
+        }
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    internal List<Transform> ChildList => _children;
+
+    internal void DetachFromParent()
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+        Parent._children.Remove(this);
+        Parent = null;
+    }
+
+    internal void MarkDirty()
+    {
+        if (_dirty)
+        {
+            _version++;
+            return;
+        }
+        _dirty = true;
+        _version++;
+        foreach (var c in _children)
+        {
+            c.MarkDirty();
+        }
+    }
+
+    private void EnsureWorld()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+        var local = Matrix4x4.CreateScale(_localScale)
+            * Matrix4x4.CreateFromQuaternion(_localRotation)
+            * Matrix4x4.CreateTranslation(_localPosition);
+        _localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+        _dirty = false;
+    }
+
+    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
+
+    private static float QuaternionAngleZ(Quaternion q)
+    {
+        var siny = 2f * (q.W * q.Z + q.X * q.Y);
+        var cosy = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
+        return MathF.Atan2(siny, cosy) * (180f / MathF.PI);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Collections.Generic;
+
+namespace Dwelvo.Engine.Routines;
+
+/// <summary>
+/// A running routine: a resumable iterator owned by a component and stepped by the host. The handle is
+/// what <see cref="Component.StartRoutine"/> returns and what <see cref="Stop"/> ends.
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new();
+
+    internal Routine(Component? owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    /// <summary>The component that owns the routine (null for host-owned routines).</summary>
+    public Component? Owner { get; }
+
+    /// <summary>True until the routine ended, was stopped or failed.</summary>
+    public bool IsRunning { get; private set; } = true;
+
+    /// <summary>True when the routine ended because its body threw.</summary>
+    public bool Failed { get; private set; }
+
+    internal Wait? Current { get; private set; }
+
+    internal long YieldFrame { get; private set; }
+
+    internal double YieldTime { get; private set; }
+
+    internal double YieldUnscaled { get; private set; }
+
+    /// <summary>Ends the routine; it will not resume. Stopping twice does nothing.</summary>
+    public void Stop()
+    {
+        IsRunning = false;
+        _stack.Clear();
+        Current = null;
+    }
+
+    /// <summary>Runs the routine up to its next wait, or to its end.</summary>
+    internal void Advance(EngineHost host)
+    {
+        while (IsRunning && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (System.Exception e)
+            {
+                var where = Owner is null ? "a host routine" : $"{Owner.GetType().Name} on '{Owner.Object.Name}'";
+                host.Log.Error($"Routine of {where} failed: {e}");
+                Failed = true;
+                Stop();
+                return;
+            }
+            if (!IsRunning)
+            {
+                return;
+            }
+            if (!moved)
+            {
+                _stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case Wait.NestedWait nested:
+                    _stack.Push(nested.Nested);
+                    continue;
+                case IEnumerator e:
+                    _stack.Push(e);
+                    continue;
+                case Wait w:
+                    Current = w;
+                    break;
+                case AsyncOperation op:
+                    Current = Wait.For(op);
+                    break;
+                case Routine r:
+                    Current = Wait.For(r);
+                    break;
+                default:
+                    Current = Wait.NextFrame;
+                    break;
+            }
+            var t = host.Time;
+            YieldFrame = t.FrameCount;
+            YieldTime = t.Time;
+            YieldUnscaled = t.UnscaledTime;
+            return;
+        }
+        IsRunning = false;
+        Current = null;
+    }
+}

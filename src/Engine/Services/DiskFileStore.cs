@@ -1,0 +1,180 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+
+namespace Dwelvo.Engine.Services;
+
+/// <summary>A file store over a folder on disk (the player's data folder).</summary>
+public sealed class DiskFileStore : IFileStore
+{
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>A store rooted at <paramref name="root"/>, which is made when missing.</summary>
+    public DiskFileStore(string root)
+    {
+        Root = Path.GetFullPath(root);
+        Directory.CreateDirectory(Root);
+    }
+
+    /// <summary>The full path of the folder.</summary>
+    public string Root { get; }
+
+    /// <summary>Test hook: runs between writing the temporary file and renaming it over the target.</summary>
+    internal Action<string>? BeforeRename { get; set; }
+
+    /// <summary>The full path of a checked relative name; it always lies inside <see cref="Root"/>.</summary>
+    public string FullPath(string path)
+    {
+        var normalized = FilePaths.Require(path);
+        var full = Path.GetFullPath(Path.Combine(Root, normalized));
+        var rootWithSep = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootWithSep, StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"File name '{path}' leaves the data folder.", nameof(path));
+        }
+        return full;
+    }
+
+    /// <inheritdoc />
+    public bool Exists(string path) => File.Exists(FullPath(path));
+
+    /// <inheritdoc />
+    public bool DirectoryExists(string path) => Directory.Exists(FullPath(path));
+
+    /// <inheritdoc />
+    public byte[]? ReadBytes(string path)
+    {
+        var full = FullPath(path);
+        return File.Exists(full) ? File.ReadAllBytes(full) : null;
+    }
+
+    /// <inheritdoc />
+    public string? ReadText(string path)
+    {
+        var bytes = ReadBytes(path);
+        return bytes is null ? null : s_utf8.GetString(StripBom(bytes));
+    }
+
+    /// <inheritdoc />
+    public void WriteBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var copy = bytes.ToArray();
+        WriteAtomic(path, s => s.Write(copy, 0, copy.Length));
+    }
+
+    /// <inheritdoc />
+    public void WriteText(string path, string text) => WriteBytes(path, s_utf8.GetBytes(text));
+
+    /// <inheritdoc />
+    public void WriteAtomic(string path, Action<Stream> write)
+    {
+        var full = FullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temp = full + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke(temp);
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <inheritdoc />
+    public bool Delete(string path)
+    {
+        var full = FullPath(path);
+        if (!File.Exists(full))
+        {
+            return false;
+        }
+        File.Delete(full);
+        return true;
+    }
+
+    /// <inheritdoc />
+    public bool DeleteDirectory(string path)
+    {
+        var full = FullPath(path);
+        if (!Directory.Exists(full))
+        {
+            return false;
+        }
+        Directory.Delete(full, recursive: true);
+        return true;
+    }
+
+    /// <inheritdoc />
+    public bool Move(string from, string to)
+    {
+        var source = FullPath(from);
+        if (!File.Exists(source))
+        {
+            return false;
+        }
+        var target = FullPath(to);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.Move(source, target, overwrite: true);
+        return true;
+    }
+
+    /// <inheritdoc />
+    public IReadOnlyList<string> ListFiles(string folder) => List(folder, files: true);
+
+    /// <inheritdoc />
+    public IReadOnlyList<string> ListDirectories(string folder) => List(folder, files: false);
+
+    /// <inheritdoc />
+    public string Describe(string path) => FullPath(path);
+
+    private List<string> List(string folder, bool files)
+    {
+        var full = string.IsNullOrEmpty(folder) ? Root : FullPath(folder);
+        var result = new List<string>();
+        if (!Directory.Exists(full))
+        {
+            return result;
+        }
+        var entries = files ? Directory.GetFiles(full) : Directory.GetDirectories(full);
+        foreach (var e in entries)
+        {
+            var name = Path.GetFileName(e);
+            if (files && name.EndsWith(".tmp", StringComparison.Ordinal))
+            {
+                continue;
+            }
+            result.Add(string.IsNullOrEmpty(folder) ? name : FilePaths.Require(folder) + "/" + name);
+        }
+        result.Sort(StringComparer.Ordinal);
+        return result;
+    }
+
+    private static ReadOnlySpan<byte> StripBom(byte[] bytes) =>
+        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes.AsSpan(3) : bytes;
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            if (File.Exists(file))
+            {
+                File.Delete(file);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Dwelvo.Engine.Services;
+
+/// <summary>The engine's log. Lines name the object, the asset id and the fallback taken.</summary>
+public interface ILogger
+{
+    /// <summary>Writes one line.</summary>
+    void Write(LogLevel level, string message);
+
+    /// <summary>Writes an informational line.</summary>
+    void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>Writes a warning.</summary>
+    void Warning(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>Writes an error.</summary>
+    void Error(string message) => Write(LogLevel.Error, message);
+}

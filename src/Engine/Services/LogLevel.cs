@@ -1,0 +1,14 @@
+namespace Dwelvo.Engine.Services;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    /// <summary>Progress notes.</summary>
+    Info,
+
+    /// <summary>Something odd that was handled.</summary>
+    Warning,
+
+    /// <summary>Something failed; a fallback was taken.</summary>
+    Error,
+}
