@@ -23,6 +23,7 @@ public sealed class EngineHost
     private readonly List<Component> _destroyedComponents = new();
     private readonly List<IFrameSystem>[] _systems;
     private readonly List<Action<SceneObject>> _hierarchyListeners = new();
+    private readonly Dictionary<Type, object> _subsystems = new();
     private int _nextInstanceId;
     private double _fixedAccumulator;
     private bool _pruneLists;
@@ -116,6 +117,27 @@ public sealed class EngineHost
         }
         return null;
     }
+
+    /// <summary>
+    /// The host's one instance of an engine subsystem (the physics world, the render world, the tween runner),
+    /// made by <paramref name="create"/> on first use. Subsystems expose it as a static <c>Of(host)</c>; the
+    /// factory usually also adds the subsystem to its frame phase with <see cref="AddSystem"/>.
+    /// </summary>
+    public T GetOrCreate<T>(Func<EngineHost, T> create)
+        where T : class
+    {
+        if (_subsystems.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+        var made = create(this);
+        _subsystems[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The subsystem of type <typeparamref name="T"/> if one was made, else null.</summary>
+    public T? TryGet<T>()
+        where T : class => _subsystems.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Raised after an object changed parent (systems that index objects by hierarchy listen).</summary>
     public event Action<SceneObject>? HierarchyChanged
