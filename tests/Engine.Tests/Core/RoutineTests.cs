@@ -1,0 +1,180 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using Dwelvo.Engine.Routines;
+using Dwelvo.Engine.Testing;
+
+namespace Dwelvo.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private sealed class Owner : Component
+    {
+    }
+
+    /// <summary>Frame (counted from the frame the routine started in) at which each wait resumed.</summary>
+    private static long ResumeFrame(int fps, Func<TestHost, Wait> makeWait, Action<TestHost>? perFrame = null)
+    {
+        var t = TestHost.Create(fps);
+        var owner = new SceneObject(t.Engine, "Owner").AddComponent<Owner>();
+        t.Step();
+        long started = -1, resumed = -1;
+        IEnumerator Body()
+        {
+            started = t.Engine.Time.FrameCount;
+            yield return makeWait(t);
+            resumed = t.Engine.Time.FrameCount;
+        }
+        owner.StartRoutine(Body());
+        for (var i = 0; i < 4 * fps && resumed < 0; i++)
+        {
+            perFrame?.Invoke(t);
+            t.Step();
+        }
+        return resumed - started;
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(120)]
+    public void Each_wait_resumes_on_its_documented_frame(int fps)
+    {
+        Assert.Equal(1, ResumeFrame(fps, _ => Wait.NextFrame));
+        Assert.Equal(1, ResumeFrame(fps, _ => null!));
+        Assert.Equal(fps, ResumeFrame(fps, _ => Wait.Seconds(1f)));
+        Assert.Equal(fps / 2, ResumeFrame(fps, _ => Wait.Seconds(0.5f)));
+        Assert.Equal(1, ResumeFrame(fps, _ => Wait.Seconds(0f)));
+        // Started between frames, "the end of this frame" is the end of the next frame run.
+        Assert.Equal(1, ResumeFrame(fps, _ => Wait.EndOfFrame));
+        var frames = 0;
+        Assert.Equal(5, ResumeFrame(fps, _ => Wait.Until(() => frames >= 5), _ => frames++));
+        var count = 0;
+        Assert.Equal(3, ResumeFrame(fps, _ => Wait.While(() => count < 3), _ => count++));
+    }
+
+    [Fact]
+    public void End_of_frame_yielded_during_update_resumes_after_late_update_of_the_same_frame()
+    {
+        var t = TestHost.Create();
+        var rec = Recorder.Begin();
+        var probe = new SceneObject(t.Engine, "P").AddComponent<Probe>();
+        IEnumerator AtEnd()
+        {
+            yield return Wait.EndOfFrame;
+            rec.Add(t.Engine, "P", "end-of-frame");
+        }
+        probe.OnUpdated = p =>
+        {
+            if (p.Time.FrameCount == 1)
+            {
+                p.StartRoutine(AtEnd());
+            }
+        };
+
+        t.Step(2);
+
+        Assert.Equal(new[] { "1:P.update", "1:P.late", "1:P.end-of-frame", "2:P.update" }, rec.Lines.GetRange(3, 4));
+    }
+
+    [Fact]
+    public void Operation_and_routine_waits_resume_the_frame_after_completion()
+    {
+        var op = new AsyncOperation();
+        var t = TestHost.Create();
+        var owner = new SceneObject(t.Engine, "Owner").AddComponent<Owner>();
+        t.Step();
+        var log = new List<string>();
+        IEnumerator Child()
+        {
+            yield return Wait.NextFrame;
+            yield return Wait.NextFrame;
+            log.Add($"child done {t.Engine.Time.FrameCount}");
+        }
+        IEnumerator Parent()
+        {
+            yield return Wait.Routine(Child());
+            log.Add($"after nested {t.Engine.Time.FrameCount}");
+            yield return Wait.For(op);
+            log.Add($"after op {t.Engine.Time.FrameCount}");
+            var other = owner.StartRoutine(Child());
+            yield return Wait.For(other);
+            log.Add($"after other {t.Engine.Time.FrameCount}");
+        }
+        owner.StartRoutine(Parent());  // frame 1
+        t.Step(2);                     // frames 2, 3: nested child ends in 3, parent continues in the same pass
+        t.Step(1);                     // frame 4: op not done
+        op.Finish();
+        t.Step(1);                     // frame 5: op seen as done
+        t.Step(3);                     // frames 6..8: other routine ends in 7, parent resumes in 8
+
+        Assert.Equal(new[] { "child done 3", "after nested 3", "after op 5", "child done 7", "after other 8" }, log);
+    }
+
+    [Fact]
+    public void Routines_stop_with_their_owner_on_destroy_and_deactivation_and_by_handle()
+    {
+        var t = TestHost.Create();
+        var a = new SceneObject(t.Engine, "A").AddComponent<Owner>();
+        var b = new SceneObject(t.Engine, "B").AddComponent<Owner>();
+        var c = new SceneObject(t.Engine, "C").AddComponent<Owner>();
+        var ticks = new int[3];
+        IEnumerator Tick(int i)
+        {
+            while (true)
+            {
+                ticks[i]++;
+                yield return null;
+            }
+        }
+        a.StartRoutine(Tick(0));
+        b.StartRoutine(Tick(1));
+        var handle = c.StartRoutine(Tick(2));
+        t.Step(2);
+
+        a.Object.Destroy();
+        b.Object.SetActive(false);
+        c.StopRoutine(handle);
+        t.Step(3);
+
+        Assert.Equal(new[] { 3, 3, 3 }, ticks);
+        Assert.False(handle.IsRunning);
+        Assert.Equal(0, t.Engine.Routines.Count);
+    }
+
+    [Fact]
+    public void Invokes_run_after_their_delay_and_repeat_until_stopped()
+    {
+        var t = TestHost.Create();
+        var owner = new SceneObject(t.Engine, "Owner").AddComponent<Owner>();
+        var once = 0;
+        var repeats = 0;
+        owner.Invoke(() => once++, 0.5f);
+        var repeating = owner.InvokeRepeating(() => repeats++, 0.25f, 0.25f);
+
+        t.Step(60);
+        repeating.Stop();
+        t.Step(60);
+
+        Assert.Equal(1, once);
+        Assert.Equal(4, repeats);
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_ends()
+    {
+        var t = TestHost.Create();
+        var owner = new SceneObject(t.Engine, "Owner").AddComponent<Owner>();
+        IEnumerator Bad()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken step");
+        }
+        var r = owner.StartRoutine(Bad());
+        t.Step(2);
+
+        Assert.False(r.IsRunning);
+        Assert.True(r.Failed);
+        Assert.True(t.Log.Contains("broken step"));
+    }
+}

@@ -1,0 +1,214 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Scenes;
+using Dwelvo.Engine.Testing;
+
+namespace Dwelvo.Engine.Tests.Core;
+
+/// <summary>A component with the kinds of fields content sets.</summary>
+public sealed class Fixture : Component
+{
+    public int count;
+    public float speed;
+    public string label = string.Empty;
+    public Vector3 offset;
+    public Color tint = Color.White;
+    public Mode mode;
+    public List<int> numbers = new();
+    public Fixture? partner;
+    public Transform? hand;
+    public List<Fixture?> friends = new();
+    public Settings settings = new();
+    public Template? spawn;
+
+    [Authored]
+    private bool _secret;
+
+    public bool Secret => _secret;
+
+    public bool CreatedWithFields { get; private set; }
+
+    protected internal override void OnCreate() => CreatedWithFields = label.Length > 0 || count != 0 || partner is not null;
+
+    public enum Mode
+    {
+        Idle,
+        Busy,
+    }
+
+    public sealed class Settings
+    {
+        public float volume = 1f;
+        public string key = string.Empty;
+    }
+}
+
+/// <summary>Keeps its object across scene loads.</summary>
+public sealed class Keeper : Component
+{
+    protected internal override void OnCreate() => Object.KeepAcrossLoads();
+}
+
+public class SceneAndTemplateTests
+{
+    private static MemoryContentSource Content(out string cupGuid, out string tableGuid)
+    {
+        var content = new MemoryContentSource();
+        cupGuid = content.Add("Assets/Cup.prefab", "template", """
+            {"name": "Cup", "position": [0, 0.5, 0], "components": [
+              {"type": "Fixture", "fields": {"label": "cup", "mode": "Busy", "tint": "#FF7B6BFF"}}],
+             "children": [{"name": "Handle", "position": [0.3, 0, 0]}]}
+            """);
+        tableGuid = content.Add("Assets/Table.prefab", "template", $$$"""
+            {"name": "Table", "layer": "Default", "components": [
+              {"type": "Dwelvo.Engine.Tests.Core.Fixture", "fields": {
+                 "count": 3, "speed": 1.5, "offset": {"x": 1, "y": 2, "z": 3}, "numbers": [1, 2, 3],
+                 "partner": {"ref": "Top/Cup"}, "hand": {"ref": "Top/Cup/Handle"},
+                 "friends": [{"ref": "Top/Cup"}, {"ref": "."}],
+                 "settings": {"volume": 0.5, "key": "Ball Drop"}, "spawn": {"guid": "{{{cupGuid}}}"},
+                 "_secret": true}}],
+             "children": [
+               {"name": "Top", "position": [0, 1, 0], "children": [
+                 {"template": "{{{cupGuid}}}", "position": [2, 0, 0],
+                  "components": [{"type": "Fixture", "fields": {"count": 7}}]}]}]}
+            """);
+        return content;
+    }
+
+    [Fact]
+    public void A_template_with_a_nested_template_and_references_instantiates_intact()
+    {
+        var t = TestHost.Create(content: Content(out _, out var tableGuid));
+        var parent = new SceneObject(t.Engine, "Room");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+
+        var table = t.Engine.Assets.Instantiate(tableGuid, new Vector3(5, 0, 0), null, parent.Transform)!;
+
+        var f = table.GetComponent<Fixture>()!;
+        var cup = table.Transform.Find("Top/Cup")!;
+        var cupFixture = cup.Object.GetComponent<Fixture>()!;
+        Assert.Equal((3, 1.5f, new Vector3(1, 2, 3)), (f.count, f.speed, f.offset));
+        Assert.Equal(new List<int> { 1, 2, 3 }, f.numbers);
+        Assert.Same(cupFixture, f.partner);
+        Assert.Same(cup.Find("Handle"), f.hand);
+        Assert.Equal(new Fixture?[] { cupFixture, f }, f.friends);
+        Assert.Equal((0.5f, "Ball Drop"), (f.settings.volume, f.settings.key));
+        Assert.NotNull(f.spawn);
+        Assert.True(f.Secret);
+        // The nested template keeps its own values, takes the override, and sits where the parent node put it.
+        Assert.Equal(("cup", Fixture.Mode.Busy, 7), (cupFixture.label, cupFixture.mode, cupFixture.count));
+        Assert.Equal(Color.FromHex("#FF7B6B"), cupFixture.tint);
+        Assert.Equal(new Vector3(7, 1, 0), cup.Position);
+        Assert.Same(parent.Transform, table.Transform.Parent);
+        // Creation ran after every field was set.
+        Assert.True(f.CreatedWithFields);
+        Assert.True(cupFixture.CreatedWithFields);
+        Assert.Equal(0, t.Log.Count(Services.LogLevel.Warning) + t.Log.Count(Services.LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_template_that_nests_itself_stops_after_a_few_levels()
+    {
+        var content = new MemoryContentSource();
+        content.Add("0000000000000000000000000000abcd", "Assets/Loop.prefab", "template",
+            """{"name": "Loop", "children": [{"template": "0000000000000000000000000000abcd"}]}""");
+        var t = TestHost.Create(content: content);
+
+        var loop = t.Engine.Assets.Instantiate("Assets/Loop.prefab");
+
+        Assert.NotNull(loop);
+        Assert.True(t.Log.Contains("nest deeper"));
+    }
+
+    [Fact]
+    public void Missing_assets_and_unknown_types_give_null_and_a_log_line()
+    {
+        var content = new MemoryContentSource();
+        content.Add("Assets/Odd.prefab", "template", """{"name": "Odd", "components": [{"type": "NoSuchType"}, {"type": "Fixture", "fields": {"nope": 1}}]}""");
+        var t = TestHost.Create(content: content);
+
+        Assert.Null(t.Engine.Assets.Instantiate("Assets/Missing.prefab"));
+        var odd = t.Engine.Assets.Instantiate("Assets/Odd.prefab")!;
+
+        Assert.NotNull(odd.GetComponent<Fixture>());
+        Assert.True(t.Log.Contains("unknown component type 'NoSuchType'"));
+        Assert.True(t.Log.Contains("has no field 'nope'"));
+        Assert.True(t.Log.Contains("Assets/Missing.prefab"));
+    }
+
+    [Fact]
+    public void An_additive_load_unloads_the_old_scene_and_keeps_persistent_objects()
+    {
+        var content = new MemoryContentSource();
+        content.AddScene("HomeScreen", """{"objects": [{"name": "Manager", "components": [{"type": "Keeper"}]}, {"name": "Menu"}]}""");
+        content.AddScene("Garden", """{"objects": [{"name": "Flower", "components": [{"type": "Probe"}]}]}""");
+        var t = TestHost.Create(content: content);
+        Assert.True(t.Engine.Scenes.Exists("Garden"));
+        Assert.False(t.Engine.Scenes.Exists("Moon"));
+        var home = t.LoadScene("HomeScreen");
+        var menu = home.FindRoot("Menu")!;
+
+        var load = t.Engine.Scenes.LoadAsync("Garden");
+        Assert.False(load.IsDone);
+        t.Step();
+        Assert.True(load.IsDone);
+        var garden = t.Engine.Scenes.GetLoaded("Garden")!;
+        t.Engine.Scenes.SetActive(garden);
+        t.Engine.Scenes.UnloadAsync(home);
+        t.Step();
+
+        Assert.True(menu.IsDestroyed);
+        Assert.False(home.IsLoaded);
+        Assert.Equal(1, t.Engine.Scenes.LoadedCount);
+        Assert.Same(garden, t.Engine.Scenes.ActiveScene);
+        Assert.NotNull(garden.FindComponent<Probe>());
+        var manager = t.Engine.Scenes.PersistentScene.FindRoot("Manager");
+        Assert.NotNull(manager);
+        Assert.False(manager!.IsDestroyed);
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_fails_at_once_and_keeps_the_current_one()
+    {
+        var content = new MemoryContentSource();
+        content.AddScene("HomeScreen", """{"objects": [{"name": "Menu"}]}""");
+        var t = TestHost.Create(content: content);
+        t.LoadScene("HomeScreen");
+
+        var op = t.Engine.Scenes.LoadAsync("Moon", LoadMode.Single);
+        t.Step();
+
+        Assert.True(op.IsDone);
+        Assert.NotNull(op.Error);
+        Assert.Equal("HomeScreen", t.Engine.Scenes.ActiveScene.Name);
+        Assert.True(t.Log.Contains("Moon"));
+    }
+
+    [Fact]
+    public void Validation_reports_unknown_types_and_fields_dangling_and_duplicate_guids()
+    {
+        var content = new MemoryContentSource();
+        var good = content.Add("Assets/Good.prefab", "template", """{"name": "Good", "components": [{"type": "Fixture", "fields": {"count": 1}}]}""");
+        content.Add("Assets/Bad.prefab", "template", """
+            {"name": "Bad", "components": [
+              {"type": "Nope"},
+              {"type": "Fixture", "fields": {"missing": 1, "spawn": {"guid": "ffffffffffffffffffffffffffffffff"}, "partner": {"ref": "Ghost"}}}],
+             "children": [{"template": "eeeeeeeeeeeeeeeeeeeeeeeeeeeeeeee"}]}
+            """);
+        content.Add(good, "Assets/Twin.prefab", "template", """{"name": "Twin"}""");
+        content.SetFile("Stray.txt", "not listed");
+        var t = TestHost.Create(content: content);
+
+        var problems = ContentValidator.Validate(t.Engine.Assets).ConvertAll(p => p.ToString());
+
+        Assert.Contains(problems, p => p.Contains("unknown component type 'Nope'"));
+        Assert.Contains(problems, p => p.Contains("unknown field 'missing'"));
+        Assert.Contains(problems, p => p.Contains("ffffffffffffffffffffffffffffffff"));
+        Assert.Contains(problems, p => p.Contains("eeeeeeeeeeeeeeeeeeeeeeeeeeeeeeee"));
+        Assert.Contains(problems, p => p.Contains("reference 'Ghost'"));
+        Assert.Contains(problems, p => p.Contains("duplicate GUID"));
+        Assert.Contains(problems, p => p.Contains("Stray.txt") && p.Contains("not in the manifest"));
+        Assert.DoesNotContain(problems, p => p.StartsWith("Assets/Good.prefab", System.StringComparison.Ordinal));
+    }
+}

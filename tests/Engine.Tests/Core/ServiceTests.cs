@@ -1,0 +1,151 @@
+using System;
+using System.IO;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Dwelvo.Engine.Json;
+using Dwelvo.Engine.Services;
+using Dwelvo.Engine.Testing;
+
+namespace Dwelvo.Engine.Tests.Core;
+
+public sealed class ServiceTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "dwelvo-tests-" + Path.GetRandomFileName());
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_interrupted_atomic_write_leaves_the_old_file_and_a_finished_one_the_new()
+    {
+        var store = new DiskFileStore(_dir);
+        store.WriteText("Storage/room.json", "old");
+
+        // The writer dies half way through.
+        Assert.Throws<IOException>(() => store.WriteAtomic("Storage/room.json", s =>
+        {
+            s.Write("new-but-torn"u8);
+            throw new IOException("power cut");
+        }));
+        Assert.Equal("old", store.ReadText("Storage/room.json"));
+        Assert.Empty(Directory.GetFiles(Path.Combine(_dir, "Storage"), "*.tmp"));
+
+        // The process dies between writing and renaming: the target is still the old one.
+        store.BeforeRename = _ => throw new IOException("killed before rename");
+        Assert.Throws<IOException>(() => store.WriteText("Storage/room.json", "newer"));
+        Assert.Equal("old", store.ReadText("Storage/room.json"));
+
+        store.BeforeRename = null;
+        store.WriteText("Storage/room.json", "new");
+        Assert.Equal("new", store.ReadText("Storage/room.json"));
+    }
+
+    [Theory]
+    [InlineData("Storage/a.json", true)]
+    [InlineData("Storage/CharacterBehaviour/00ff.json", true)]
+    [InlineData("./Storage//a.json", true)]
+    [InlineData("../outside.json", false)]
+    [InlineData("Storage/../../outside.json", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("C:/Windows/win.ini", false)]
+    [InlineData("Storage\\..\\..\\x", false)]
+    [InlineData("", false)]
+    [InlineData("   ", false)]
+    public void Only_names_that_stay_inside_the_folder_are_accepted(string name, bool safe)
+    {
+        Assert.Equal(safe, FilePaths.IsSafe(name));
+        var disk = new DiskFileStore(_dir);
+        var memory = new MemoryFileStore();
+        if (safe)
+        {
+            disk.WriteText(name, "x");
+            memory.WriteText(name, "x");
+            Assert.True(disk.Exists(name) && memory.Exists(name));
+            Assert.StartsWith(disk.Root, disk.FullPath(name), StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Throws<ArgumentException>(() => disk.Exists(name));
+            Assert.Throws<ArgumentException>(() => disk.Delete(name));
+            Assert.Throws<ArgumentException>(() => memory.WriteText(name, "x"));
+        }
+    }
+
+    [Fact]
+    public void Preferences_round_trip_through_their_file_and_keep_kinds_apart()
+    {
+        var files = new MemoryFileStore();
+        var log = new RecordingLogger();
+        var prefs = new JsonPreferences(files, log);
+        prefs.SetInt("COUNT", 3);
+        prefs.SetFloat("Global_volume", 0.25f);
+        prefs.SetString("landing_page", "home");
+        prefs.SetString("COUNT", "text under the same name");
+        prefs.Save();
+
+        var again = new JsonPreferences(files, log);
+
+        Assert.Equal(3, again.GetInt("COUNT"));
+        Assert.Equal(0.25f, again.GetFloat("Global_volume"));
+        Assert.Equal("home", again.GetString("landing_page"));
+        Assert.Equal("text under the same name", again.GetString("COUNT"));
+        Assert.Equal(7, again.GetInt("missing", 7));
+        again.DeleteKey("COUNT");
+        Assert.False(again.HasKey("COUNT"));
+    }
+
+    [Fact]
+    public void A_corrupt_preference_file_is_kept_aside_and_preferences_start_empty()
+    {
+        var files = new MemoryFileStore();
+        files.WriteText("preferences.json", "{ not json");
+        var log = new RecordingLogger();
+
+        var prefs = new JsonPreferences(files, log);
+
+        Assert.False(prefs.HasKey("COUNT"));
+        Assert.Equal("{ not json", files.ReadText("preferences.json.corrupt"));
+        Assert.Equal(1, log.Count(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("[1, 2, 3]", 1f, 2f, 3f)]
+    [InlineData("{\"x\": 1, \"y\": 2, \"z\": 3}", 1f, 2f, 3f)]
+    [InlineData("{\"x\": 1, \"y\": 2}", 1f, 2f, 0f)]
+    [InlineData("[\"1.5\", 2, 0]", 1.5f, 2f, 0f)]
+    [InlineData("\"junk\"", 9f, 9f, 9f)]
+    public void Vectors_read_from_arrays_and_objects(string json, float x, float y, float z)
+    {
+        var v = JsonMath.ReadVector3(JsonNode.Parse(json), new Vector3(9, 9, 9));
+        Assert.Equal(new Vector3(x, y, z), v);
+    }
+
+    [Fact]
+    public void Quaternions_round_trip_as_four_numbers()
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f);
+        var back = JsonMath.ReadQuaternion(JsonNode.Parse(JsonMath.ToJson(q).ToJsonString()));
+        Assert.True(Math.Abs(Quaternion.Dot(q, back)) > 0.99999f);
+        Assert.Equal(Quaternion.Identity, JsonMath.ReadQuaternion(JsonNode.Parse("[0,0,0,0]")));
+    }
+
+    [Fact]
+    public void Random_streams_repeat_for_a_seed_and_differ_by_name()
+    {
+        var a = new RandomStreams(42).Stream("particles");
+        var b = new RandomStreams(42).Stream("particles");
+        var c = new RandomStreams(42).Stream("spawner");
+        for (var i = 0; i < 100; i++)
+        {
+            var n = a.Range(0, 10);
+            Assert.Equal(n, b.Range(0, 10));
+            Assert.InRange(n, 0, 9);
+        }
+        Assert.NotEqual(new RandomStreams(42).Stream("particles").NextULong(), c.NextULong());
+    }
+}
