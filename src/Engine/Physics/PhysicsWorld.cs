@@ -1,0 +1,400 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Dwelvo.Engine.Physics;
+
+/// <summary>
+/// The host's 2D physics: the live colliders, the queries over them and the stepping of
+/// <see cref="Rigidbody2D"/> bodies. One per host, made on first use by <see cref="Of"/>.
+/// </summary>
+/// <remarks>
+/// <para>Queries write into the caller's list (cleared first) and return the count; they allocate nothing,
+/// so keep one list per caller and reuse it. Only live colliders take part: disabled colliders, colliders of
+/// inactive objects and of destroyed objects are never returned. A layer mask has bit n set for layer n;
+/// -1 means every layer.</para>
+/// <para>Results with equal distance are ordered nearest the viewer first (smaller world z), then the newer
+/// object first (higher <see cref="SceneObject.InstanceId"/>), then colliders of one object in the order they
+/// joined the world. Overlap and point queries use that same order.</para>
+/// <para>Queries run on the engine thread at any point of the frame and see every transform as it is at
+/// that moment. They must not be called from another thread.</para>
+/// </remarks>
+public sealed partial class PhysicsWorld : IFrameSystem
+{
+    private readonly EngineHost _host;
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly Vector2[] _boxScratch = new Vector2[4];
+    private long _nextSequence;
+
+    private PhysicsWorld(EngineHost host)
+    {
+        _host = host;
+    }
+
+    /// <summary>Gravity acting on dynamic bodies, in world units per second squared.</summary>
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    /// <summary>When true (the default) ray casts, point and box queries also return triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// Contacts approaching slower than this (world units per second) do not bounce, so a bouncing body
+    /// settles and comes to rest.
+    /// </summary>
+    public float BounceThreshold { get; set; } = 0.5f;
+
+    /// <summary>Contact passes per fixed step (at least one).</summary>
+    public int SolverIterations { get; set; } = 4;
+
+    /// <summary>Number of live colliders.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Number of live bodies.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>The physics world of <paramref name="host"/>, made and added to <see cref="FramePhase.FixedStep"/> on first use.</summary>
+    public static PhysicsWorld Of(EngineHost host) =>
+        host.GetOrCreate(static h =>
+        {
+            var world = new PhysicsWorld(h);
+            h.AddSystem(FramePhase.FixedStep, world);
+            return world;
+        });
+
+    /// <summary>
+    /// Every collider on a ray from <paramref name="origin"/> along <paramref name="direction"/> up to
+    /// <paramref name="distance"/> (<see cref="float.PositiveInfinity"/> for no limit), nearest first; colliders the
+    /// ray starts in are hit at distance 0. A zero-length direction or a distance of zero returns every collider
+    /// containing <paramref name="origin"/>, each at distance 0 with a zero normal.
+    /// </summary>
+    /// <returns>The number of hits written to <paramref name="results"/>.</returns>
+    public int Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results)
+    {
+        results.Clear();
+        RaycastHit2D best = default;
+        var any = false;
+        CastCore(origin, direction, distance, layerMask, results, ref best, ref any);
+        return results.Count;
+    }
+
+    /// <summary>The first hit of <see cref="Raycast(Vector2, Vector2, float, int, List{RaycastHit2D})"/>, if any.</summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit2D hit)
+    {
+        hit = default;
+        var any = false;
+        CastCore(origin, direction, distance, layerMask, null, ref hit, ref any);
+        return any;
+    }
+
+    /// <summary>Every collider containing <paramref name="point"/> (edges included), in the order described on the class.</summary>
+    /// <returns>The number of colliders written to <paramref name="results"/>.</returns>
+    public int OverlapPoint(Vector2 point, int layerMask, List<Collider2D> results)
+    {
+        results.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (Passes(c, layerMask) && c.OverlapPoint(point))
+            {
+                InsertSorted(results, c);
+            }
+        }
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Every collider overlapping the box of <paramref name="size"/> centred on <paramref name="center"/> and turned
+    /// <paramref name="angle"/> degrees counter-clockwise (touching counts).
+    /// </summary>
+    /// <returns>The number of colliders written to <paramref name="results"/>.</returns>
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, int layerMask, List<Collider2D> results)
+    {
+        results.Clear();
+        var box = _boxScratch;
+        var h = Vector2.Abs(size) * 0.5f;
+        var rad = angle * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(rad);
+        var ax = new Vector2(cos, sin) * h.X;
+        var ay = new Vector2(-sin, cos) * h.Y;
+        box[0] = center - ax - ay;
+        box[1] = center + ax - ay;
+        box[2] = center + ax + ay;
+        box[3] = center - ax + ay;
+        var bounds = Bounds2D.FromPoints(box);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Passes(c, layerMask) || !bounds.Intersects(c.Bounds))
+            {
+                continue;
+            }
+            var hit = c.IsCircle
+                ? ShapeMath.CirclePolygonOverlap(c.WorldCenter, c.WorldRadius, box)
+                : ShapeMath.PolygonsOverlap(box, true, c.WorldPoints, c.IsConvex);
+            if (hit)
+            {
+                InsertSorted(results, c);
+            }
+        }
+        return results.Count;
+    }
+
+    /// <summary>Every collider overlapping the circle of <paramref name="radius"/> around <paramref name="center"/> (touching counts).</summary>
+    /// <returns>The number of colliders written to <paramref name="results"/>.</returns>
+    public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider2D> results)
+    {
+        results.Clear();
+        radius = MathF.Abs(radius);
+        var bounds = Bounds2D.FromCenter(center, new Vector2(radius * 2f));
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Passes(c, layerMask) || !bounds.Intersects(c.Bounds))
+            {
+                continue;
+            }
+            var hit = c.IsCircle
+                ? ShapeMath.CirclesOverlap(center, radius, c.WorldCenter, c.WorldRadius)
+                : ShapeMath.CirclePolygonOverlap(center, radius, c.WorldPoints);
+            if (hit)
+            {
+                InsertSorted(results, c);
+            }
+        }
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Every live collider overlapping <paramref name="collider"/> (touching counts) that passes
+    /// <paramref name="filter"/>. The collider itself and other colliders on its own object are left out; the
+    /// collider need not be live itself, so a disabled "probe" shape can be asked.
+    /// </summary>
+    /// <returns>The number of colliders written to <paramref name="results"/>.</returns>
+    public int Overlap(Collider2D collider, ContactFilter2D filter, List<Collider2D> results)
+    {
+        results.Clear();
+        var bounds = collider.Bounds;
+        var self = collider.Object;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Object == self || !c.IsLive || !filter.Accepts(c) || !bounds.Intersects(c.Bounds))
+            {
+                continue;
+            }
+            if (ShapesOverlap(collider, c))
+            {
+                InsertSorted(results, c);
+            }
+        }
+        return results.Count;
+    }
+
+    /// <summary>Steps the bodies once per fixed step; called by the host.</summary>
+    public void Run(FramePhase phase)
+    {
+        if (phase == FramePhase.FixedStep)
+        {
+            Simulate(_host.Time.FixedDeltaTime);
+        }
+    }
+
+    internal void Register(Collider2D c)
+    {
+        if (c.WorldIndex >= 0)
+        {
+            return;
+        }
+        if (c.Sequence == 0)
+        {
+            c.Sequence = ++_nextSequence;
+        }
+        c.WorldIndex = _colliders.Count;
+        _colliders.Add(c);
+        var body = c.Object.GetComponent<Rigidbody2D>();
+        if (body is not null && body.WorldIndex >= 0)
+        {
+            c.AttachedBody = body;
+            body.Colliders.Add(c);
+        }
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        var index = c.WorldIndex;
+        if (index < 0)
+        {
+            return;
+        }
+        var last = _colliders.Count - 1;
+        var moved = _colliders[last];
+        _colliders[index] = moved;
+        moved.WorldIndex = index;
+        _colliders.RemoveAt(last);
+        c.WorldIndex = -1;
+        c.AttachedBody?.Colliders.Remove(c);
+        c.AttachedBody = null;
+    }
+
+    internal void Register(Rigidbody2D b)
+    {
+        if (b.WorldIndex >= 0)
+        {
+            return;
+        }
+        b.WorldIndex = _bodies.Count;
+        _bodies.Add(b);
+        var o = b.Object;
+        for (var i = 0; i < o.ComponentCount; i++)
+        {
+            if (o.GetComponentAt(i) is Collider2D c && c.WorldIndex >= 0 && c.AttachedBody is null)
+            {
+                c.AttachedBody = b;
+                b.Colliders.Add(c);
+            }
+        }
+    }
+
+    internal void Unregister(Rigidbody2D b)
+    {
+        var index = b.WorldIndex;
+        if (index < 0)
+        {
+            return;
+        }
+        // Removal keeps the order of the others, so the stepping order stays the order bodies joined.
+        _bodies.RemoveAt(index);
+        for (var i = index; i < _bodies.Count; i++)
+        {
+            _bodies[i].WorldIndex = i;
+        }
+        b.WorldIndex = -1;
+        foreach (var c in b.Colliders)
+        {
+            c.AttachedBody = null;
+        }
+        b.Colliders.Clear();
+    }
+
+    internal static bool ShapesOverlap(Collider2D a, Collider2D b)
+    {
+        if (a.IsCircle)
+        {
+            return b.IsCircle
+                ? ShapeMath.CirclesOverlap(a.WorldCenter, a.WorldRadius, b.WorldCenter, b.WorldRadius)
+                : ShapeMath.CirclePolygonOverlap(a.WorldCenter, a.WorldRadius, b.WorldPoints);
+        }
+        return b.IsCircle
+            ? ShapeMath.CirclePolygonOverlap(b.WorldCenter, b.WorldRadius, a.WorldPoints)
+            : ShapeMath.PolygonsOverlap(a.WorldPoints, a.IsConvex, b.WorldPoints, b.IsConvex);
+    }
+
+    private bool Passes(Collider2D c, int layerMask) =>
+        c.IsLive && (layerMask & (1 << c.Layer)) != 0 && (QueriesHitTriggers || !c.IsTrigger);
+
+    private void CastCore(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit2D>? results, ref RaycastHit2D best, ref bool any)
+    {
+        var length = direction.Length();
+        if (!(length >= 1e-6f) || !(distance > 0f))
+        {
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if (Passes(c, layerMask) && c.OverlapPoint(origin))
+                {
+                    Offer(new RaycastHit2D(c, origin, Vector2.Zero, 0f, 0f), results, ref best, ref any);
+                }
+            }
+            return;
+        }
+        var dir = direction / length;
+        var inv = new Vector2(1f / dir.X, 1f / dir.Y);
+        var bounded = !float.IsPositiveInfinity(distance);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Passes(c, layerMask) || !RayHitsBounds(origin, inv, distance, c.Bounds))
+            {
+                continue;
+            }
+            float t;
+            Vector2 normal;
+            var hit = c.IsCircle
+                ? ShapeMath.RayCircle(origin, dir, distance, c.WorldCenter, c.WorldRadius, out t, out normal)
+                : ShapeMath.RayPolygon(origin, dir, distance, c.WorldPoints, out t, out normal);
+            if (hit)
+            {
+                Offer(new RaycastHit2D(c, origin + dir * t, normal, t, bounded ? t / distance : 0f), results, ref best, ref any);
+            }
+        }
+    }
+
+    private static void Offer(in RaycastHit2D hit, List<RaycastHit2D>? results, ref RaycastHit2D best, ref bool any)
+    {
+        if (results is null)
+        {
+            if (!any || Compare(hit, best) < 0)
+            {
+                best = hit;
+                any = true;
+            }
+            return;
+        }
+        // Insertion keeps the list sorted and is stable; hit lists are short.
+        results.Add(hit);
+        var i = results.Count - 1;
+        while (i > 0 && Compare(results[i - 1], hit) > 0)
+        {
+            results[i] = results[i - 1];
+            i--;
+        }
+        results[i] = hit;
+    }
+
+    private static void InsertSorted(List<Collider2D> results, Collider2D c)
+    {
+        results.Add(c);
+        var i = results.Count - 1;
+        while (i > 0 && CompareTies(results[i - 1], c) > 0)
+        {
+            results[i] = results[i - 1];
+            i--;
+        }
+        results[i] = c;
+    }
+
+    private static int Compare(in RaycastHit2D a, in RaycastHit2D b)
+    {
+        var d = a.Distance.CompareTo(b.Distance);
+        return d != 0 ? d : CompareTies(a.Collider, b.Collider);
+    }
+
+    private static int CompareTies(Collider2D a, Collider2D b)
+    {
+        var z = a.WorldZ.CompareTo(b.WorldZ);
+        if (z != 0)
+        {
+            return z;
+        }
+        var id = b.Object.InstanceId.CompareTo(a.Object.InstanceId);
+        return id != 0 ? id : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    private static bool RayHitsBounds(Vector2 origin, Vector2 inv, float distance, Bounds2D b)
+    {
+        // Slab test; infinities from axis-parallel rays fall out of the comparisons correctly.
+        var tx1 = (b.Min.X - origin.X) * inv.X;
+        var tx2 = (b.Max.X - origin.X) * inv.X;
+        var ty1 = (b.Min.Y - origin.Y) * inv.Y;
+        var ty2 = (b.Max.Y - origin.Y) * inv.Y;
+        var tmin = MathF.Max(MathF.Min(tx1, tx2), MathF.Min(ty1, ty2));
+        var tmax = MathF.Min(MathF.Max(tx1, tx2), MathF.Max(ty1, ty2));
+        if (float.IsNaN(tmin) || float.IsNaN(tmax))
+        {
+            // The ray runs exactly along a box edge; leave it to the exact test.
+            return true;
+        }
+        return tmax >= MathF.Max(tmin, 0f) && tmin <= distance;
+    }
+}
