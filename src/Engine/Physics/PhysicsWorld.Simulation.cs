@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
                 var b = _bodies[i];
                 if (IsMoving(b) && b.BodyType == BodyType2D.Dynamic)
                 {
-                    SolveContacts(b, pass == 0);
+                    SolveContacts(b, pass == 0, dt);
                 }
             }
         }
@@ -46,8 +46,10 @@ public sealed partial class PhysicsWorld
             b.ClearForces();
             return;
         }
-        var v = b.Velocity;
-        var w = b.AngularVelocity * DegToRad;
+        var v0 = b.Velocity;
+        var w0 = b.AngularVelocity * DegToRad;
+        var v = v0;
+        var w = w0;
         if (b.BodyType == BodyType2D.Dynamic)
         {
             v += (Gravity * b.GravityScale + b.Force * b.InverseMass) * dt;
@@ -62,19 +64,23 @@ public sealed partial class PhysicsWorld
         b.ClearForces();
         b.Velocity = v;
         b.AngularVelocity = w * RadToDeg;
+        // The mean of the step's start and end velocity moves the body: exact under constant gravity, so
+        // flight heights do not depend on the step length.
+        var move = (v0 + v) * (0.5f * dt);
+        var turn = (w0 + w) * 0.5f * dt;
         var t = b.Transform;
-        if (v != Vector2.Zero)
+        if (move != Vector2.Zero)
         {
             var p = t.Position;
-            t.Position = new Vector3(p.X + v.X * dt, p.Y + v.Y * dt, p.Z);
+            t.Position = new Vector3(p.X + move.X, p.Y + move.Y, p.Z);
         }
-        if (w != 0f)
+        if (turn != 0f)
         {
-            t.Angle += w * dt * RadToDeg;
+            t.Angle += turn * RadToDeg;
         }
     }
 
-    private void SolveContacts(Rigidbody2D a, bool firstPass)
+    private void SolveContacts(Rigidbody2D a, bool firstPass, float dt)
     {
         var own = a.Colliders;
         for (var k = 0; k < own.Count; k++)
@@ -110,7 +116,7 @@ public sealed partial class PhysicsWorld
                 }
                 if (Contact(ca, cb, out var normal, out var depth, out var point))
                 {
-                    Resolve(a, b is { BodyType: BodyType2D.Dynamic } && b.IsLive ? b : null, b, normal, depth, point, firstPass);
+                    Resolve(a, b is { BodyType: BodyType2D.Dynamic } && b.IsLive ? b : null, b, normal, depth, point, firstPass, dt);
                 }
             }
         }
@@ -146,7 +152,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="dynamicB"/> is the other body when it is dynamic too (pushed the other way);
     /// <paramref name="bodyB"/> is the other collider's body of any type, for its velocity and material.
     /// </summary>
-    private void Resolve(Rigidbody2D a, Rigidbody2D? dynamicB, Rigidbody2D? bodyB, Vector2 n, float depth, Vector2 point, bool firstPass)
+    private void Resolve(Rigidbody2D a, Rigidbody2D? dynamicB, Rigidbody2D? bodyB, Vector2 n, float depth, Vector2 point, bool firstPass, float dt)
     {
         var invMa = a.InverseMass;
         var invIa = InverseInertia(a);
@@ -197,7 +203,20 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        var e = bounces ? restitution : 0f;
+        // The contact's target speed along the normal. A bounce off an unmoving surface happened part way through
+        // the step: the speed gained under gravity after the touch is taken back before bouncing, and gravity then
+        // acts for the rest of the step on the bounced speed.
+        var target = 0f;
+        if (bounces)
+        {
+            target = -restitution * vn;
+            if (dynamicB is null)
+            {
+                var along = Vector2.Dot(Gravity * a.GravityScale, n);
+                var after = Math.Clamp(depth / -vn, 0f, dt);
+                target += (1f + restitution) * along * after;
+            }
+        }
         var rna = ShapeMath.Cross(ra, n);
         var rnb = ShapeMath.Cross(rb, n);
         var kn = invMa + invMb + rna * rna * invIa + rnb * rnb * invIb;
@@ -205,7 +224,11 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        var j = -(1f + e) * vn / kn;
+        var j = (target - vn) / kn;
+        if (j <= 0f)
+        {
+            return;
+        }
         var impulse = n * j;
         va += impulse * invMa;
         wa += ShapeMath.Cross(ra, impulse) * invIa;
