@@ -13,6 +13,11 @@ internal static class ColorAccess
         owner = null;
         switch (target)
         {
+            case Rendering.SpriteRenderer sr:
+                owner = sr;
+                getter = () => sr.Color;
+                setter = v => sr.Color = v;
+                return true;
             case Component c:
                 owner = c;
                 return MemberAccess.TryBind(c, "Color", out getter, out setter);
