@@ -36,6 +36,7 @@ public sealed class InputRouter : IFrameSystem
     {
         _host = host;
         Keyboard = new Keyboard(host);
+        ScenePicker = new PhysicsScenePicker(host);
     }
 
     /// <summary>The host's router, made (and added to the input phase) on first use.</summary>
@@ -55,7 +56,7 @@ public sealed class InputRouter : IFrameSystem
     /// <summary>Most seconds (unscaled) between two clicks on the same object for them to count as one series.</summary>
     public float MultiClickInterval { get; set; } = 0.4f;
 
-    /// <summary>How the router looks into the scene; null when there is no scene picking (UI and receivers only).</summary>
+    /// <summary>How the router looks into the scene (the main camera and the physics world unless set); null switches scene picking off.</summary>
     public IScenePicker? ScenePicker { get; set; }
 
     /// <summary>The text target that has the focus, or null.</summary>

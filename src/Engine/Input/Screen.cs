@@ -1,11 +1,11 @@
-using System;
-using Dwelvo.Engine.UI;
+using Dwelvo.Engine.Rendering;
 
 namespace Dwelvo.Engine.Input;
 
 /// <summary>
-/// The window as the engine sees it: its size in pixels and its safe area. The backend sets the size at start
-/// and on every resize; canvases rescale and rect transforms recompute at the next layout.
+/// The window as game and UI code see it: its size in pixels and its safe area. The size is the render world's
+/// (<see cref="RenderWorld.SetScreenSize"/>), so cameras and canvases always agree; the backend sets it through
+/// <see cref="SetSize"/> at start and after every resize, and canvases rescale at the next layout.
 /// </summary>
 /// <remarks>
 /// Screen coordinates everywhere in the engine are window pixels with the origin at the top-left corner and
@@ -13,29 +13,31 @@ namespace Dwelvo.Engine.Input;
 /// </remarks>
 public sealed class Screen
 {
-    private UIRect? _safeAreaOverride;
+    private readonly RenderWorld _world;
+    private Rect? _safeAreaOverride;
 
-    private Screen()
+    private Screen(EngineHost host)
     {
+        _world = RenderWorld.Of(host);
     }
 
     /// <summary>Window width in pixels (2048 until the backend reports the real size).</summary>
-    public int Width { get; private set; } = 2048;
+    public int Width => _world.ScreenWidth;
 
     /// <summary>Window height in pixels (1152 until the backend reports the real size).</summary>
-    public int Height { get; private set; } = 1152;
+    public int Height => _world.ScreenHeight;
 
-    /// <summary>Increases whenever the size or the safe area changes; layout compares it.</summary>
+    /// <summary>Increases whenever the safe area override changes (size changes are seen by comparing the size).</summary>
     public int Version { get; private set; }
 
     /// <summary>
     /// The area free of notches and system bars, in screen pixels (top-left origin). On a desktop it is the
     /// whole window unless a test or the backend sets <see cref="SafeAreaOverride"/>.
     /// </summary>
-    public UIRect SafeArea => _safeAreaOverride ?? new UIRect(0, 0, Width, Height);
+    public Rect SafeArea => _safeAreaOverride ?? new Rect(0, 0, Width, Height);
 
     /// <summary>Replaces the safe area (tests, or a backend that knows of insets); null restores the whole window.</summary>
-    public UIRect? SafeAreaOverride
+    public Rect? SafeAreaOverride
     {
         get => _safeAreaOverride;
         set
@@ -46,22 +48,11 @@ public sealed class Screen
     }
 
     /// <summary>The host's screen, made on first use.</summary>
-    public static Screen Of(EngineHost host) => host.GetOrCreate(static _ => new Screen());
+    public static Screen Of(EngineHost host) => host.GetOrCreate(static h => new Screen(h));
 
     /// <summary>
-    /// Called by the backend with the window's client size in pixels (at start and after each resize).
-    /// Sizes below 1 are raised to 1 so that scale factors stay finite. Must be called between frames.
+    /// Called by the backend with the window's client size in pixels (at start and after each resize); the same
+    /// as <see cref="RenderWorld.SetScreenSize"/>. Sizes below 1 become 1. Call it between frames.
     /// </summary>
-    public void SetSize(int width, int height)
-    {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        if (width == Width && height == Height)
-        {
-            return;
-        }
-        Width = width;
-        Height = height;
-        Version++;
-    }
+    public void SetSize(int width, int height) => _world.SetScreenSize(width, height);
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Dwelvo.Engine.Input;
+using Dwelvo.Engine.Rendering;
 
 namespace Dwelvo.Engine.UI;
 
@@ -80,7 +81,10 @@ public sealed class Canvas : Component
     public float PlaneDistance { get; set; } = 1f;
 
     /// <summary>For camera-bound and world canvases: the camera whose view the canvas covers and through which pointers are cast; null means the main camera.</summary>
-    public object? WorldCamera { get; set; }
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>The camera used for this canvas: <see cref="WorldCamera"/>, else the main camera (null for screen canvases without one).</summary>
+    public Camera? EffectiveCamera => WorldCamera ?? Camera.MainOf(Host);
 
     /// <summary>Canvas units per window pixel inverse: window pixels per canvas unit (1 for world canvases).</summary>
     public float ScaleFactor { get; internal set; } = 1f;
@@ -105,6 +109,10 @@ public sealed class Canvas : Component
         if (Object.GetComponent<RectTransform>() is null)
         {
             Object.AddComponent<RectTransform>();
+        }
+        if (Object.GetComponent<CanvasRenderer>() is null)
+        {
+            Object.AddComponent<CanvasRenderer>();
         }
     }
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Dwelvo.Engine.Input;
+using Dwelvo.Engine.Rendering;
 
 namespace Dwelvo.Engine.UI;
 
@@ -23,6 +24,9 @@ public sealed class CanvasSystem : IFrameSystem, IPointerRaycaster
     private readonly Screen _screen;
     private IFontMetrics _fonts = FixedAdvanceFontMetrics.Default;
     private int _screenVersion = -1;
+    private int _screenW = -1;
+    private int _screenH = -1;
+    private long _layoutFrame = -1;
     private bool _dirty = true;
     private bool _inLayout;
 
@@ -90,15 +94,29 @@ public sealed class CanvasSystem : IFrameSystem, IPointerRaycaster
         }
         _dirty = false;
         _screenVersion = _screen.Version;
+        _screenW = _screen.Width;
+        _screenH = _screen.Height;
     }
 
     /// <inheritdoc />
-    public void Run(FramePhase phase) => ForceLayout();
+    public void Run(FramePhase phase) => EnsureLayoutThisFrame();
+
+    /// <summary>Lays out unless a layout already ran in this frame's pre-render (the render world may ask first).</summary>
+    internal void EnsureLayoutThisFrame()
+    {
+        if (_layoutFrame != _host.Time.FrameCount || _dirty || ScreenChanged)
+        {
+            ForceLayout();
+            _layoutFrame = _host.Time.FrameCount;
+        }
+    }
+
+    private bool ScreenChanged => _screenVersion != _screen.Version || _screenW != _screen.Width || _screenH != _screen.Height;
 
     /// <inheritdoc />
     public void PrepareForInput()
     {
-        if (_dirty || _screenVersion != _screen.Version)
+        if (_dirty || ScreenChanged)
         {
             ForceLayout();
         }
@@ -155,8 +173,13 @@ public sealed class CanvasSystem : IFrameSystem, IPointerRaycaster
         {
             return new Vector3(screen.X, _screen.Height - screen.Y, 0f);
         }
-        var picker = InputRouter.Of(_host).ScenePicker;
-        return picker is not null && picker.ScreenToScene(screen, out var scene) ? new Vector3(scene, 0f) : new Vector3(float.NaN, float.NaN, 0f);
+        var cam = canvas.EffectiveCamera;
+        if (cam is null)
+        {
+            return new Vector3(float.NaN, float.NaN, 0f);
+        }
+        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0f));
+        return new Vector3(w.X, w.Y, canvas.Transform.Position.Z);
     }
 
     /// <summary>A world point of <paramref name="canvas"/> in screen pixels (top-left origin); false when there is no camera for it.</summary>
@@ -167,13 +190,15 @@ public sealed class CanvasSystem : IFrameSystem, IPointerRaycaster
             screen = new Vector2(world.X, _screen.Height - world.Y);
             return true;
         }
-        var picker = InputRouter.Of(_host).ScenePicker;
-        if (picker is not null && picker.SceneToScreen(new Vector2(world.X, world.Y), out screen))
+        var cam = canvas.EffectiveCamera;
+        if (cam is null)
         {
-            return true;
+            screen = default;
+            return false;
         }
-        screen = default;
-        return false;
+        var s = cam.WorldToScreenPoint(world);
+        screen = new Vector2(s.X, s.Y);
+        return true;
     }
 
     internal void Register(Canvas canvas)
@@ -239,25 +264,28 @@ public sealed class CanvasSystem : IFrameSystem, IPointerRaycaster
         switch (canvas.RenderMode)
         {
             case CanvasRenderMode.ScreenSpace:
+            {
+                var s = canvas.ComputeScaleFactor(_screen.Width, _screen.Height);
+                canvas.ScaleFactor = s;
+                var size = new Vector2(_screen.Width / s, _screen.Height / s);
+                rt.SetRootRect(size);
+                Place(t, new Vector3(rt.Pivot.X * size.X * s, rt.Pivot.Y * size.Y * s, 0f), s);
+                break;
+            }
             case CanvasRenderMode.CameraBound:
             {
                 var s = canvas.ComputeScaleFactor(_screen.Width, _screen.Height);
                 canvas.ScaleFactor = s;
                 var size = new Vector2(_screen.Width / s, _screen.Height / s);
                 rt.SetRootRect(size);
-                var pos = new Vector3(rt.Pivot.X * size.X * s, rt.Pivot.Y * size.Y * s, 0f);
-                if (t.LocalPosition != pos)
+                var cam = canvas.EffectiveCamera;
+                if (cam is not null)
                 {
-                    t.LocalPosition = pos;
-                }
-                var scale = new Vector3(s, s, 1f);
-                if (t.LocalScale != scale)
-                {
-                    t.LocalScale = scale;
-                }
-                if (t.LocalRotation != Quaternion.Identity)
-                {
-                    t.LocalRotation = Quaternion.Identity;
+                    // The canvas covers the camera's view, PlaneDistance in front of it.
+                    var view = cam.ViewRect;
+                    var unit = view.Height / size.Y;
+                    var z = cam.Transform.Position.Z + canvas.PlaneDistance;
+                    Place(t, new Vector3(view.X + rt.Pivot.X * view.Width, view.Y + rt.Pivot.Y * view.Height, z), unit);
                 }
                 break;
             }
@@ -266,12 +294,54 @@ public sealed class CanvasSystem : IFrameSystem, IPointerRaycaster
                 rt.SetRootRect(rt.SizeDelta);
                 break;
         }
+        var renderer = canvas.Object.GetComponent<CanvasRenderer>();
+        if (renderer is not null)
+        {
+            var screenMode = canvas.RenderMode == CanvasRenderMode.ScreenSpace;
+            renderer.SortingOrder = screenMode ? canvas.SortOrder : canvas.SortingOrder;
+            if (!ReferenceEquals(renderer.SortingLayerName, canvas.SortingLayerName))
+            {
+                renderer.SortingLayerName = canvas.SortingLayerName;
+            }
+        }
 
         LayoutRects(rt);
         LayoutGroups(rt);
         LayoutRects(rt);
         canvas.Graphics.Clear();
         CollectGraphics(canvas, rt.Transform, new GraphicState(1f, true, true, false, default));
+    }
+
+    private static void Place(Transform t, Vector3 position, float scale)
+    {
+        if (t.LocalPosition != position)
+        {
+            t.LocalPosition = position;
+        }
+        var s = new Vector3(scale, scale, 1f);
+        if (t.LocalScale != s)
+        {
+            t.LocalScale = s;
+        }
+        if (t.LocalRotation != Quaternion.Identity)
+        {
+            t.LocalRotation = Quaternion.Identity;
+        }
+    }
+
+    /// <summary>Appends the draw items of <paramref name="canvas"/>'s graphics in draw order. Called from the canvas's renderer.</summary>
+    internal void Emit(Canvas canvas, DrawList list)
+    {
+        EnsureLayoutThisFrame();
+        var graphics = canvas.Graphics;
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            if (g.IsLive && g.State.Alpha > 0f)
+            {
+                g.Emit(list);
+            }
+        }
     }
 
     private void LayoutRects(RectTransform parent)
@@ -376,7 +446,7 @@ public sealed class CanvasSystem : IFrameSystem, IPointerRaycaster
             if (mask is not null && mask.IsLive)
             {
                 var bounds = rt.WorldBounds;
-                state = state with { HasClip = true, Clip = state.HasClip ? UIRect.Intersect(state.Clip, bounds) : bounds };
+                state = state with { HasClip = true, Clip = state.HasClip ? RectMath.Intersect(state.Clip, bounds) : bounds };
             }
         }
         for (var i = 0; i < t.ChildCount; i++)

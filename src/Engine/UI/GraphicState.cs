@@ -1,3 +1,4 @@
+using Dwelvo.Engine.Rendering;
 namespace Dwelvo.Engine.UI;
 
 /// <summary>What a graphic inherits from its ancestors at layout: canvas-group alpha and flags, and the mask clip.</summary>
@@ -6,4 +7,4 @@ namespace Dwelvo.Engine.UI;
 /// <param name="Interactable">False when a canvas group above switches interaction off.</param>
 /// <param name="HasClip">True when a mask above clips the graphic.</param>
 /// <param name="Clip">The clip rect in the canvas's world space.</param>
-public readonly record struct GraphicState(float Alpha, bool BlocksRaycasts, bool Interactable, bool HasClip, UIRect Clip);
+public readonly record struct GraphicState(float Alpha, bool BlocksRaycasts, bool Interactable, bool HasClip, Rect Clip);

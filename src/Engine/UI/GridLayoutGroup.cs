@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Dwelvo.Engine.Rendering;
 
 namespace Dwelvo.Engine.UI;
 
@@ -99,7 +100,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     }
 
     /// <inheritdoc />
-    protected override void ArrangeChildren(UIRect rect)
+    protected override void ArrangeChildren(Rect rect)
     {
         var n = Children.Count;
         if (n == 0)

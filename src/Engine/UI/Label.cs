@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Dwelvo.Engine.Rendering;
 
 namespace Dwelvo.Engine.UI;
 
@@ -27,6 +28,10 @@ public sealed class Label : Graphic, ILayoutSource
     private int _unboundedVersion = -1;
     private IFontMetrics? _unboundedMetrics;
     private string _plain = string.Empty;
+    private string _boldFontId = "default" + BoldSuffix;
+
+    /// <summary>Appended to <see cref="FontId"/> for bold runs in draw items: the backend's font engine maps "id#bold" to the bold face.</summary>
+    public const string BoldSuffix = "#bold";
 
     /// <summary>The text (with tags when <see cref="RichText"/>).</summary>
     public string Text
@@ -39,7 +44,11 @@ public sealed class Label : Graphic, ILayoutSource
     public string FontId
     {
         get => _fontId;
-        set => Change(ref _fontId, value ?? "default");
+        set
+        {
+            Change(ref _fontId, value ?? "default");
+            _boldFontId = _fontId + BoldSuffix;
+        }
     }
 
     /// <summary>Font size in canvas units (36 unless set).</summary>
@@ -138,6 +147,45 @@ public sealed class Label : Graphic, ILayoutSource
 
     /// <inheritdoc />
     float ILayoutSource.GetPreferredSize(int axis) => axis == 0 ? PreferredWidth : PreferredHeight;
+
+    /// <summary>
+    /// Emits one text item per run of each visible line, placed by alignment (runs of a line share its bottom
+    /// edge, so mixed sizes sit on one base). Runs wholly outside a mask are dropped.
+    /// </summary>
+    internal override void Emit(DrawList list)
+    {
+        var layout = Layout;
+        var rect = RectTransform.Rect;
+        var visible = VisibleLineCount;
+        var blockHeight = 0f;
+        for (var i = 0; i < visible; i++)
+        {
+            blockHeight += layout.Lines[i].Height;
+        }
+        var top = rect.YMax - (rect.Height - blockHeight) * Alignment.FromTop();
+        var align = Alignment.Horizontal();
+        var world = World2D;
+        var baseColor = DrawColor;
+        var metrics = Metrics;
+        for (var li = 0; li < visible; li++)
+        {
+            var line = layout.Lines[li];
+            var x0 = rect.X + (rect.Width - line.Width) * align;
+            var bottom = top - line.Top - line.Height;
+            for (var r = line.FirstRun; r < line.FirstRun + line.RunCount; r++)
+            {
+                var run = layout.Runs[r];
+                var h = metrics.LineHeight(_fontId, run.Size) * _lineSpacing;
+                var box = new Rect(x0 + run.X, bottom, run.Width, h);
+                if (run.Width <= 0f || !VisibleInMask(box))
+                {
+                    continue;
+                }
+                var color = run.HasColor ? (run.Color * Tint) with { A = run.Color.A * Tint.A * baseColor.A } : baseColor;
+                list.AddText(layout.Plain, run.Start, run.Length, run.Bold ? _boldFontId : _fontId, run.Size, color, world, box);
+            }
+        }
+    }
 
     /// <summary>Brings the layout up to date before groups and fitters read it.</summary>
     internal void PrepareLayout(IFontMetrics metrics) => EnsureLayout(metrics);

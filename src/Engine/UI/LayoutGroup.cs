@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Dwelvo.Engine.Rendering;
 
 namespace Dwelvo.Engine.UI;
 
@@ -50,7 +51,7 @@ public abstract class LayoutGroup : Component, ILayoutSource
     }
 
     /// <summary>Places <see cref="Children"/> inside <paramref name="rect"/> (the group's own rect, local space).</summary>
-    protected abstract void ArrangeChildren(UIRect rect);
+    protected abstract void ArrangeChildren(Rect rect);
 
     /// <summary>Collects the children the group places into <see cref="Children"/>.</summary>
     protected void Gather(RectTransform self)
@@ -105,7 +106,7 @@ public abstract class LayoutGroup : Component, ILayoutSource
     /// Puts a child at <paramref name="x"/>, <paramref name="yFromTop"/> (its top-left corner, measured from the
     /// group rect's top-left corner, y downwards) with the given size.
     /// </summary>
-    protected static void Place(RectTransform child, UIRect groupRect, float x, float yFromTop, float width, float height)
+    protected static void Place(RectTransform child, Rect groupRect, float x, float yFromTop, float width, float height)
     {
         var corner = new Vector2(0f, 1f);
         child.AnchorMin = corner;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dwelvo.Engine.Rendering;
 
 namespace Dwelvo.Engine.UI;
 
@@ -61,7 +62,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
     }
 
     /// <inheritdoc />
-    protected override void ArrangeChildren(UIRect rect)
+    protected override void ArrangeChildren(Rect rect)
     {
         var main = Axis;
         var cross = 1 - Axis;

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Dwelvo.Engine.Rendering;
 
 namespace Dwelvo.Engine.UI;
 
@@ -27,8 +28,8 @@ public sealed class RectTransform : Component
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
-    private UIRect _rect = new(-50f, -50f, 100f, 100f);
-    private UIRect _parentRect;
+    private Rect _rect = new(-50f, -50f, 100f, 100f);
+    private Rect _parentRect;
     private bool _hasParentRect;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private int _worldToLocalVersion = -1;
@@ -69,13 +70,13 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The element's rect in its local space, relative to its pivot (as of the last layout).</summary>
-    public UIRect Rect => _rect;
+    public Rect Rect => _rect;
 
     /// <summary>The element's size (as of the last layout).</summary>
     public Vector2 Size => _rect.Size;
 
     /// <summary>The parent's rect this element was last laid out in (its own local space, relative to the parent's pivot).</summary>
-    public UIRect ParentRect => _parentRect;
+    public Rect ParentRect => _parentRect;
 
     /// <summary>Sets the four values that place a stretched element: anchors and the offsets of its edges from them.</summary>
     public void SetAnchorsAndOffsets(Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
@@ -128,7 +129,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The axis-aligned box around the rect in world space.</summary>
-    public UIRect WorldBounds
+    public Rect WorldBounds
     {
         get
         {
@@ -136,7 +137,7 @@ public sealed class RectTransform : Component
             GetWorldCorners(c);
             var min = new Vector2(MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X)), MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y)));
             var max = new Vector2(MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X)), MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y)));
-            return UIRect.FromMinMax(min, max);
+            return Rect.FromMinMax(min, max);
         }
     }
 
@@ -160,16 +161,16 @@ public sealed class RectTransform : Component
     /// Recomputes <see cref="Rect"/> and the transform's local x, y from <paramref name="parentRect"/>.
     /// Called by the canvas layout; must not be called with a stale parent rect.
     /// </summary>
-    internal void Compute(UIRect parentRect)
+    internal void Compute(Rect parentRect)
     {
         _parentRect = parentRect;
         _hasParentRect = true;
-        var aMin = parentRect.PointAt(_anchorMin);
-        var aMax = parentRect.PointAt(_anchorMax);
+        var aMin = RectMath.PointAt(parentRect, _anchorMin);
+        var aMax = RectMath.PointAt(parentRect, _anchorMax);
         var size = aMax - aMin + _sizeDelta;
         var reference = aMin + (aMax - aMin) * _pivot;
         var pos = reference + _anchoredPosition;
-        _rect = new UIRect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
         var lp = Transform.LocalPosition;
         if (lp.X != pos.X || lp.Y != pos.Y)
         {
@@ -181,7 +182,7 @@ public sealed class RectTransform : Component
     internal void SetRootRect(Vector2 size)
     {
         _hasParentRect = false;
-        _rect = new UIRect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
     }
 
     /// <inheritdoc />

@@ -1,0 +1,68 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Dwelvo.Engine.Physics;
+using Dwelvo.Engine.Rendering;
+
+namespace Dwelvo.Engine.Input;
+
+/// <summary>
+/// The engine's scene picker: the main camera turns screen points into scene points, and a zero-length ray on
+/// the physics world finds every collider under the point, front to back (nearest the viewer first, then the
+/// newer object).
+/// </summary>
+public sealed class PhysicsScenePicker : IScenePicker
+{
+    private readonly EngineHost _host;
+    private readonly List<RaycastHit2D> _hits = new();
+
+    /// <summary>A picker over <paramref name="host"/>'s main camera and physics world.</summary>
+    public PhysicsScenePicker(EngineHost host)
+    {
+        _host = host;
+    }
+
+    /// <summary>Physics layers whose colliders take pointers (every layer unless set).</summary>
+    public int LayerMask { get; set; } = -1;
+
+    /// <inheritdoc />
+    public bool ScreenToScene(Vector2 screen, out Vector2 scene)
+    {
+        var cam = Camera.MainOf(_host);
+        if (cam is null)
+        {
+            scene = default;
+            return false;
+        }
+        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0f));
+        scene = new Vector2(w.X, w.Y);
+        return true;
+    }
+
+    /// <inheritdoc />
+    public bool SceneToScreen(Vector2 scene, out Vector2 screen)
+    {
+        var cam = Camera.MainOf(_host);
+        if (cam is null)
+        {
+            screen = default;
+            return false;
+        }
+        var s = cam.WorldToScreenPoint(new Vector3(scene, 0f));
+        screen = new Vector2(s.X, s.Y);
+        return true;
+    }
+
+    /// <inheritdoc />
+    public void ObjectsAt(Vector2 scene, List<SceneObject> results)
+    {
+        PhysicsWorld.Of(_host).Raycast(scene, Vector2.Zero, 0f, LayerMask, _hits);
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            var o = _hits[i].Object;
+            if (!results.Contains(o))
+            {
+                results.Add(o);
+            }
+        }
+    }
+}
