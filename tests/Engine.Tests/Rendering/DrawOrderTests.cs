@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Dwelvo.Engine.Rendering;
 
-namespace Dwelvo.Engine.Tests.Rendering;
+namespace Dwelvo.Engine.Tests.RenderModel;
 
 public class DrawOrderTests
 {

@@ -3,7 +3,7 @@ using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Testing;
 using Dwelvo.Engine.Testing.Rendering;
 
-namespace Dwelvo.Engine.Tests.Rendering;
+namespace Dwelvo.Engine.Tests.RenderModel;
 
 /// <summary>A headless host with a main camera at (0, 0, -50) and helpers to place 1 x 1 unit sprites.</summary>
 internal sealed class RenderFixture

@@ -3,7 +3,7 @@ using System.Linq;
 using System.Numerics;
 using Dwelvo.Engine.Rendering;
 
-namespace Dwelvo.Engine.Tests.Rendering;
+namespace Dwelvo.Engine.Tests.RenderModel;
 
 public class SlicingTests
 {
