@@ -14,6 +14,7 @@ public static class GameBootstrap
     /// <summary>Mounts the packaged content and loads the first scene. Called once by the backend after the window opened.</summary>
     public static void Start(EngineHost host)
     {
+        StorageManager.Bind(host);
         ContentKinds.RegisterAll(host.Assets);
         host.Assets.Mount(host.Services.Content);
         host.Scenes.LoadAsync(DemoScene, LoadMode.Single);
