@@ -266,6 +266,7 @@ public sealed class InputRouter : IFrameSystem
         p.IsPressed = true;
         p.IsDragging = false;
         p.EligibleForClick = true;
+        p.UseDragThreshold = true;
         p.PressedObject = null;
         p.DraggedObject = null;
         p.HeldBy = null;
@@ -397,7 +398,7 @@ public sealed class InputRouter : IFrameSystem
         }
         if (!p.IsDragging)
         {
-            if (Vector2.DistanceSquared(p.Position, p.PressPosition) < DragThreshold * DragThreshold)
+            if (p.UseDragThreshold && Vector2.DistanceSquared(p.Position, p.PressPosition) < DragThreshold * DragThreshold)
             {
                 return;
             }

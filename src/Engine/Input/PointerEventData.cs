@@ -65,6 +65,12 @@ public sealed class PointerEventData
     /// <summary>False once a drag began: the release then does not click.</summary>
     public bool EligibleForClick { get; internal set; }
 
+    /// <summary>
+    /// True (set at each press) when a drag waits for the pointer to move <see cref="InputRouter.DragThreshold"/>
+    /// pixels; a potential-drag handler may clear it so drags follow at once (an on-screen joystick).
+    /// </summary>
+    public bool UseDragThreshold { get; set; } = true;
+
     /// <summary>The frame of the current press.</summary>
     public long PressFrame { get; internal set; }
 
