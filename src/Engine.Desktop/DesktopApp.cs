@@ -1,0 +1,59 @@
+using System;
+using System.Reflection;
+using Dwelvo.Engine.Desktop.Audio;
+using Dwelvo.Engine.Desktop.Graphics;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Dwelvo.Engine.Desktop;
+
+/// <summary>Starts a desktop run: environment, services, sound, the engine host and the window.</summary>
+public static class DesktopApp
+{
+    /// <summary>Exit code of a run that ended normally.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>Exit code for bad command-line switches.</summary>
+    public const int ExitUsage = 2;
+
+    /// <summary>Exit code when no graphics device could be made.</summary>
+    public const int ExitNoGraphics = 3;
+
+    /// <summary>
+    /// Runs the game until its window closes (or <see cref="DesktopOptions.Frames"/> are drawn) and returns the
+    /// process exit code. <paramref name="start"/> loads the first scene once the window and GPU services exist;
+    /// component types come from <paramref name="gameAssemblies"/>.
+    /// </summary>
+    public static int Run(DesktopOptions options, Action<EngineHost> start, params Assembly[] gameAssemblies)
+    {
+        PrepareEnvironment();
+        using var services = DesktopServices.Create(options);
+        var log = services.Host.Log;
+        var sound = AudioDevice.TryOpen(log);
+        var host = new EngineHost(services.Host, gameAssemblies);
+        DesktopRuntime.Of(host).SoundAvailable = sound;
+        try
+        {
+            // One Game per process, never disposed and made again (the native side does not survive that).
+            var game = new DesktopGame(host, options, DesktopRuntime.CreateDrawer(host), start);
+            game.Run();
+            return ExitOk;
+        }
+        catch (NoSuitableGraphicsDeviceException e)
+        {
+            log.Error($"No graphics device could be made ({e.Message}); is there a display (DISPLAY) or an OpenGL driver?");
+            return ExitNoGraphics;
+        }
+    }
+
+    /// <summary>
+    /// Picks SDL's offscreen driver when there is no display at all, so a run without a desktop (tests, CI)
+    /// renders instead of failing. Must run before the first MonoGame type is touched.
+    /// </summary>
+    public static void PrepareEnvironment()
+    {
+        if (OperatingSystem.IsLinux() && NativeEnv.Get("DISPLAY") is null && NativeEnv.Get("WAYLAND_DISPLAY") is null)
+        {
+            NativeEnv.Set("SDL_VIDEODRIVER", "offscreen", overwrite: false);
+        }
+    }
+}

@@ -1,0 +1,303 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using Dwelvo.Engine.Desktop.Graphics;
+using Dwelvo.Engine.Desktop.Input;
+using Dwelvo.Engine.Input;
+using Dwelvo.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input.Touch;
+using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Dwelvo.Engine.Desktop;
+
+/// <summary>
+/// The window and its frame loop. It only moves things between the operating system and the engine: input
+/// into the engine's queue, one <see cref="EngineHost.Step"/> per frame at a target of 60 frames a second,
+/// the draw list onto the screen, focus and minimise as the application pause, closing as pause then quit.
+/// Game logic lives in the engine and the game, never here.
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    /// <summary>Preference key of the remembered window width.</summary>
+    public const string WidthKey = "desktop.window.width";
+
+    /// <summary>Preference key of the remembered window height.</summary>
+    public const string HeightKey = "desktop.window.height";
+
+    private const float FrameSeconds = 1f / 60f;
+    private readonly EngineHost _host;
+    private readonly DesktopOptions _options;
+    private readonly Func<DesktopGraphics, IFrameDrawer> _createDrawer;
+    private readonly Action<EngineHost> _start;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly PointerInput _pointers = new();
+    private readonly InputQueue _input;
+    private readonly Screen _screen;
+    private InputScript? _script;
+    private DesktopGraphics? _gpu;
+    private IFrameDrawer? _drawer;
+    private RenderTarget2D? _capture;
+    private bool _toggleFullScreen;
+    private bool _shotWritten;
+    private bool _quitting;
+    private long _drawn;
+
+    /// <summary>
+    /// Makes the window for <paramref name="host"/>. Once the device exists, the GPU services are made, then
+    /// <paramref name="createDrawer"/> (which draws each frame) and then <paramref name="start"/> (which loads
+    /// the first scene).
+    /// </summary>
+    public DesktopGame(EngineHost host, DesktopOptions options, Func<DesktopGraphics, IFrameDrawer> createDrawer, Action<EngineHost> start)
+    {
+        _host = host;
+        _options = options;
+        _createDrawer = createDrawer;
+        _start = start;
+        _input = InputQueue.Of(host);
+        _screen = Screen.Of(host);
+        var prefs = host.Preferences;
+        var width = Math.Clamp(prefs.GetInt(WidthKey, options.Width), 320, 8192);
+        var height = Math.Clamp(prefs.GetInt(HeightKey, options.Height), 180, 8192);
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            // Timed runs (tests, screenshots) go as fast as the machine can; they step a fixed 1/60 s anyway.
+            SynchronizeWithVerticalRetrace = !options.IsTimedRun,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = !options.IsTimedRun;
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Dwelvo";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        // Key events, not polling: a press and release inside one frame is still seen.
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
+        Window.TextInput += OnTextInput;
+        Activated += (_, _) => _host.Pause(false);
+        Deactivated += (_, _) => OnFocusLost();
+        Exiting += (_, _) => OnExiting();
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn => _drawn;
+
+    /// <summary>Milliseconds from process start to the end of the first drawn frame (0 until then).</summary>
+    public double FirstFrameMilliseconds { get; private set; }
+
+    /// <inheritdoc />
+    protected override void LoadContent()
+    {
+        TouchPanel.EnableMouseTouchPoint = false;
+        _gpu = new DesktopGraphics(GraphicsDevice, _host);
+        _drawer = _createDrawer(_gpu);
+        _script = LoadScript();
+        UpdateScreenSize();
+        _start(_host);
+    }
+
+    /// <inheritdoc />
+    protected override void Update(GameTime gameTime)
+    {
+        if (_toggleFullScreen)
+        {
+            _toggleFullScreen = false;
+            _graphics.ToggleFullScreen();
+        }
+        UpdateScreenSize();
+        var next = _host.Time.FrameCount + 1;
+        if (_script is not null)
+        {
+            _script.Feed(next, _input);
+        }
+        else if (IsActive)
+        {
+            _pointers.Poll(Microsoft.Xna.Framework.Input.Mouse.GetState(Window), _screen.Width, _screen.Height, _input);
+            _pointers.PollTouches(TouchPanel.GetState(), _input);
+        }
+        var dt = _options.IsTimedRun ? FrameSeconds : (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.1);
+        _host.Step(dt);
+        if (_host.QuitRequested)
+        {
+            Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    /// <inheritdoc />
+    protected override void Draw(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        var last = _options.IsTimedRun && _drawn + 1 >= _options.Frames;
+        if (last && _options.ShotPath is not null)
+        {
+            DrawAndSave(w, h, _options.ShotPath);
+            DrawCapture(w, h);
+        }
+        else
+        {
+            _drawer!.DrawFrame(GraphicsDevice, null, w, h);
+        }
+        _drawn++;
+        if (_drawn == 1)
+        {
+            FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            _host.Log.Info($"First frame drawn {FirstFrameMilliseconds:F0} ms after process start ({w}x{h}).");
+        }
+        base.Draw(gameTime);
+        if (last)
+        {
+            Exit();
+        }
+    }
+
+    private void DrawAndSave(int w, int h, string path)
+    {
+        if (_capture is null || _capture.Width != w || _capture.Height != h)
+        {
+            _capture?.Dispose();
+            _capture = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+        }
+        _drawer!.DrawFrame(GraphicsDevice, _capture, w, h);
+        GraphicsDevice.SetRenderTarget(null);
+        try
+        {
+            PngFiles.Save(GraphicsDevice, _capture, path);
+            _shotWritten = true;
+            _host.Log.Info($"Frame {_host.Time.FrameCount} written to {Path.GetFullPath(path)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _host.Log.Error($"Screenshot {path} could not be written ({e.Message}).");
+        }
+    }
+
+    private void DrawCapture(int w, int h)
+    {
+        var batch = _gpu!.Batch;
+        GraphicsDevice.Clear(XnaColor.Black);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        batch.Draw(_capture, new Rectangle(0, 0, w, h), XnaColor.White);
+        batch.End();
+    }
+
+    private InputScript? LoadScript()
+    {
+        if (_options.ScriptPath is null)
+        {
+            return null;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(_options.ScriptPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _host.Log.Error($"Input script {_options.ScriptPath} could not be read ({e.Message}); running without it.");
+            return null;
+        }
+        var problems = new System.Collections.Generic.List<string>();
+        var script = InputScript.Parse(text, problems);
+        foreach (var p in problems)
+        {
+            _host.Log.Error($"Input script {_options.ScriptPath}, {p}; that line is skipped.");
+        }
+        _host.Log.Info($"Input script {_options.ScriptPath}: {script.Events.Count} events up to frame {script.LastFrame}.");
+        return script;
+    }
+
+    private void UpdateScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        RenderWorld.Of(_host).SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0 || _graphics.IsFullScreen)
+        {
+            return;
+        }
+        _host.Preferences.SetInt(WidthKey, bounds.Width);
+        _host.Preferences.SetInt(HeightKey, bounds.Height);
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key == XnaKeys.F11)
+        {
+            _toggleFullScreen = true;
+        }
+        if (_script is null && KeyMap.ToEngine(e.Key) is var key && key != Key.None)
+        {
+            _input.KeyDown(key);
+        }
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        if (_script is null && KeyMap.ToEngine(e.Key) is var key && key != Key.None)
+        {
+            _input.KeyUp(key);
+        }
+    }
+
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        // Control characters (backspace, enter, escape) arrive as keys; only printable text is typed.
+        if (_script is null && !char.IsControl(e.Character))
+        {
+            _input.Text(e.Character);
+        }
+    }
+
+    private void OnFocusLost()
+    {
+        if (_script is null)
+        {
+            _pointers.CancelAll(_input);
+        }
+        _host.Pause(true);
+        SavePreferences();
+    }
+
+    private void OnExiting()
+    {
+        if (_quitting)
+        {
+            return;
+        }
+        _quitting = true;
+        if (_options.ShotPath is not null && !_shotWritten && _drawer is not null)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            DrawAndSave(pp.BackBufferWidth, pp.BackBufferHeight, _options.ShotPath);
+        }
+        _host.Quit();
+        SavePreferences();
+        _host.Log.Info($"Quit after {_drawn} frames.");
+    }
+
+    private void SavePreferences()
+    {
+        try
+        {
+            _host.Preferences.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _host.Log.Error($"Preferences could not be saved ({e.Message}); the last saved ones stay.");
+        }
+    }
+}

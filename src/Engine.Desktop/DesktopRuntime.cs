@@ -1,0 +1,21 @@
+using System;
+using Dwelvo.Engine.Desktop.Graphics;
+
+namespace Dwelvo.Engine.Desktop;
+
+/// <summary>The backend's per-host state that game code may ask about (is there sound, which drawer draws).</summary>
+public sealed class DesktopRuntime
+{
+    private DesktopRuntime()
+    {
+    }
+
+    /// <summary>True when the sound device opened; false means every sound plays as silence.</summary>
+    public bool SoundAvailable { get; set; }
+
+    /// <summary>The desktop state of <paramref name="host"/>, made on first use.</summary>
+    public static DesktopRuntime Of(EngineHost host) => host.GetOrCreate(static _ => new DesktopRuntime());
+
+    /// <summary>The drawer of the engine's draw list for <paramref name="host"/>.</summary>
+    public static Func<DesktopGraphics, IFrameDrawer> CreateDrawer(EngineHost host) => gpu => new DesktopRenderer(host, gpu);
+}

@@ -1,0 +1,93 @@
+using System;
+using System.IO;
+using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Services;
+
+namespace Dwelvo.Engine.Desktop;
+
+/// <summary>
+/// The real services of a desktop run: the system clock, entropy-seeded randomness, runtime GUIDs, the data
+/// folder on disk with its preferences file, a log to the console and to "Dwelvo.log" in the data folder, and
+/// the packaged content folder.
+/// </summary>
+public sealed class DesktopServices : IDisposable
+{
+    /// <summary>The log file's name in the data folder (replaced at each start; the last run's is kept as .old).</summary>
+    public const string LogFileName = "Dwelvo.log";
+
+    /// <summary>The preferences file's name in the data folder, beside "Storage/".</summary>
+    public const string PreferencesFileName = "preferences.json";
+
+    private readonly StreamWriter? _logFile;
+
+    private DesktopServices(string dataPath, string contentPath, StreamWriter? logFile, HostServices services)
+    {
+        DataPath = dataPath;
+        ContentPath = contentPath;
+        _logFile = logFile;
+        Host = services;
+    }
+
+    /// <summary>The data folder's full path.</summary>
+    public string DataPath { get; }
+
+    /// <summary>The content folder's full path.</summary>
+    public string ContentPath { get; }
+
+    /// <summary>The services to give the engine host.</summary>
+    public HostServices Host { get; }
+
+    /// <summary>
+    /// Makes the services for <paramref name="options"/>: the data folder is made if missing; the content folder
+    /// is the one given, else "content" beside the executable, else the nearest one above the working folder.
+    /// </summary>
+    public static DesktopServices Create(DesktopOptions options)
+    {
+        var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default());
+        Directory.CreateDirectory(dataPath);
+        var logFile = OpenLog(dataPath);
+        ILogger log = new ConsoleLogger(logFile);
+        var contentPath = options.ContentPath
+            ?? DirectoryContentSource.Locate(AppContext.BaseDirectory)
+            ?? DirectoryContentSource.Locate(Directory.GetCurrentDirectory());
+        if (contentPath is null)
+        {
+            contentPath = Path.Combine(AppContext.BaseDirectory, "content");
+            log.Error($"No content folder was found beside {AppContext.BaseDirectory} or above it; the game starts empty.");
+        }
+        var files = new DiskFileStore(dataPath);
+        var services = new HostServices
+        {
+            Clock = new SystemClock(),
+            Random = RandomStreams.FromEntropy(),
+            Ids = new SystemIds(),
+            Files = files,
+            Preferences = new JsonPreferences(files, log, PreferencesFileName),
+            Log = log,
+            Content = new DirectoryContentSource(contentPath),
+        };
+        log.Info($"Data folder {dataPath}; content {Path.GetFullPath(contentPath)}.");
+        return new DesktopServices(dataPath, Path.GetFullPath(contentPath), logFile, services);
+    }
+
+    /// <inheritdoc />
+    public void Dispose() => _logFile?.Dispose();
+
+    private static StreamWriter? OpenLog(string dataPath)
+    {
+        var path = Path.Combine(dataPath, LogFileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Move(path, path + ".old", overwrite: true);
+            }
+            return new StreamWriter(path, append: false) { AutoFlush = false };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: log file {path} could not be opened ({e.Message}); logging to the console only.");
+            return null;
+        }
+    }
+}
