@@ -23,7 +23,7 @@ public sealed class Fixture : Component
     public Template? spawn;
 
     [Authored]
-    private bool _secret;
+    private bool _secret = false;
 
     public bool Secret => _secret;
 
