@@ -1,0 +1,305 @@
+using System;
+using System.Collections;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Dwelvo.Ads;
+using Dwelvo.Core;
+using Dwelvo.Engine;
+using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Routines;
+using Dwelvo.Engine.Scenes;
+using Dwelvo.KestraPlugin;
+using Dwelvo.Palettes;
+
+namespace Dwelvo.Interaction;
+
+/// <summary>
+/// Owns the road from one scene to the next: it covers the screen with the loading screen, lets the old scene
+/// save, loads the new engine scene additively, unloads the old one, wakes the new scene's interactive system,
+/// uncovers the screen, restores banner and sound, frees what is no longer used and announces the new scene.
+/// One change runs at a time; the persistent single instance also starts the asset loader.
+/// </summary>
+public sealed class SceneBuilder : Component
+{
+    private static SceneBuilder? s_instance;
+    private Routine? _running;
+
+    static SceneBuilder() => StaticInstances.Register(() => s_instance = null);
+
+    /// <summary>The single instance.</summary>
+    public static SceneBuilder? Instance => s_instance;
+
+    /// <summary>Link to the current scene's interactive system.</summary>
+    [NotAuthored]
+    public SceneDelegate sceneDelegate = new();
+
+    /// <summary>Shown while an interstitial covers the scene change.</summary>
+    public SceneObject? fakeLoadingPanel;
+
+    /// <summary>The current scene's character palette (set and cleared by the play handler).</summary>
+    [NotAuthored]
+    public CharacterPalette? characterPalette;
+
+    /// <summary>The current scene's expression palette (set and cleared by the play handler).</summary>
+    [NotAuthored]
+    public Component? animationPalette;
+
+    /// <summary>Record of the scene on screen; null while a change is in progress.</summary>
+    [NotAuthored]
+    public JsonObject? currentConfigData;
+
+    /// <summary>The loading screen template; its root carries a <see cref="SceneTransition"/>.</summary>
+    public Template? loadingScreen;
+
+    /// <summary>The loading screen of the change in progress.</summary>
+    [NotAuthored]
+    public SceneTransition? currGO;
+
+    /// <summary>Raised with the engine scene name once a change has finished.</summary>
+    public event Action<string>? OnNextSceneLoaded;
+
+    /// <summary>True from <see cref="LoadScene"/> until the new scene was built (before the exit animation).</summary>
+    public bool IsSceneLoading => _running is not null;
+
+    /// <summary>The delegate to the current scene's interactive system.</summary>
+    public SceneDelegate SceneDelegate => sceneDelegate;
+
+    /// <summary>Starts the change to <paramref name="sceneName"/> with <paramref name="record"/>; dropped while one runs.</summary>
+    public void LoadScene(string sceneName, JsonObject record)
+    {
+        if (_running is not null)
+        {
+            return;
+        }
+        if (!Host.Scenes.Exists(sceneName))
+        {
+            Host.Log.Error($"Scene '{sceneName}' does not exist; the current scene stays.");
+            return;
+        }
+        _running = StartRoutine(ChangeRoutine(sceneName, record));
+        if (!_running.IsRunning)
+        {
+            _running = null;
+        }
+    }
+
+    /// <summary>Hides the level-selection banner while ads are enabled.</summary>
+    public void HideBannerAds()
+    {
+        if (!AdsHandler.AdsEnabled)
+        {
+            return;
+        }
+        AdsHandler.HideBannerAd(AdPlacements.LevelSelection);
+        Host.Log.Info("HideBanner");
+    }
+
+    /// <summary>Shows the level-selection banner while ads are enabled and no palette is open.</summary>
+    public void ShowBannerAds()
+    {
+        if (!AdsHandler.AdsEnabled || CharacterPalette.toggleSet)
+        {
+            return;
+        }
+        AdsHandler.ShowBannerAd(AdPlacements.LevelSelection);
+        Host.Log.Info("ShowBanner");
+    }
+
+    /// <summary>The first root object of <paramref name="scene"/>, in root order, that carries a <typeparamref name="T"/> itself.</summary>
+    public static T? FetchObjectFromScene<T>(Scene? scene)
+        where T : class
+    {
+        if (scene is null || !scene.IsLoaded)
+        {
+            return null;
+        }
+        foreach (var root in scene.Roots)
+        {
+            var c = root.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        sceneDelegate.InteractiveSystem = FetchObjectFromScene<ISceneSystem>(Host.Scenes.ActiveScene);
+        if (s_instance is not null && s_instance != this && !s_instance.IsDestroyed)
+        {
+            Object.Destroy();
+            return;
+        }
+        s_instance = this;
+        Object.KeepAcrossLoads();
+        (GetComponent<AssetLoader>() ?? Object.AddComponent<AssetLoader>()).Init();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (s_instance == this)
+        {
+            s_instance = null;
+        }
+    }
+
+    private IEnumerator ChangeRoutine(string sceneName, JsonObject record)
+    {
+        var gm = GameManager.Instance;
+        var system = sceneDelegate.InteractiveSystem as ISceneSystem;
+
+        // 1-2: nothing is current while the change runs; the rate-us timer only counts in game scenes.
+        currentConfigData = null;
+        var offerRateUs = FL_JSONHelper.GetNextSceneType(record) == GameManager.SceneType.GAME_SCENE;
+        var rateUs = PluginManager.RateUs(Host);
+        if (rateUs is not null && !offerRateUs)
+        {
+            rateUs.StopTimer();
+        }
+
+        // 3: a game scene that is left sends its analytics and lets go of the screenshot feature.
+        if (GameManager.CurrentSceneType == GameManager.SceneType.GAME_SCENE)
+        {
+            system?.SendAnalyticsEvents();
+            gm?.screenShotCamera?.OnSceneUnload();
+        }
+
+        // 4-5: no banner during the change; an interstitial first when the record asks for one.
+        AdsHandler.HideBannerAd(AdPlacements.LevelSelection);
+        if (FL_JSONHelper.IsTrue(record, "showInterstitial") && AdsHandler.AdsEnabled)
+        {
+            if (AdsHandler.ShowInterstitialAd(AdPlacements.LevelSelection, out var viewer))
+            {
+                fakeLoadingPanel?.SetActive(true);
+                do
+                {
+                    yield return Wait.NextFrame;
+                }
+                while (viewer!.adLoadState == AdLoadState.Showing);
+                gm?.ResetInterstitialAdTimer();
+            }
+            record.Remove("showInterstitial");
+        }
+
+        // 6-7: the leaving scene falls silent; scene selection shows no screenshot button.
+        if (GameManager.CurrentSceneType != GameManager.SceneType.NONE)
+        {
+            system?.StopAmbientSound();
+            gm?.soundManager?.SetSourceEnabled(false);
+        }
+        if (FL_JSONHelper.GetNextSceneType(record) == GameManager.SceneType.SCENE_SELECTION && gm?.screenShotCamera is { } shot)
+        {
+            shot.isShowing = State.Hidden;
+        }
+
+        // 8-9: cover the screen.
+        currGO = MakeLoadingScreen();
+        if (currGO is not null)
+        {
+            yield return Wait.Routine(currGO.OnEnter());
+        }
+
+        // 10-11: the old scene saves while it is still whole.
+        fakeLoadingPanel?.SetActive(false);
+        var oldScene = Host.Scenes.ActiveScene;
+        yield return Wait.Routine(sceneDelegate.OnSceneUnload());
+
+        // 12-14: load the new scene beside the old one, then let the old one go.
+        var load = Host.Scenes.LoadAsync(sceneName, LoadMode.Additive);
+        while (!load.IsDone)
+        {
+            yield return Wait.NextFrame;
+        }
+        if (load.Error is null)
+        {
+            var unload = Host.Scenes.UnloadAsync(oldScene);
+            while (!unload.IsDone)
+            {
+                yield return Wait.NextFrame;
+            }
+            var newScene = Host.Scenes.GetLoaded(sceneName);
+            if (newScene is not null)
+            {
+                Host.Scenes.SetActive(newScene);
+            }
+
+            // 15-16: wake the new scene's interactive system.
+            sceneDelegate.InteractiveSystem = FetchObjectFromScene<ISceneSystem>(newScene);
+            yield return Wait.Routine(sceneDelegate.OnSceneLoaded(record));
+        }
+        else
+        {
+            Host.Log.Error($"Scene '{sceneName}' failed to load ({load.Error}); staying in '{oldScene.Name}'.");
+        }
+        system = sceneDelegate.InteractiveSystem as ISceneSystem;
+
+        // 17: a new change may start while this one uncovers the screen.
+        if (_running is not null && _running.IsRunning)
+        {
+            _running = null;
+        }
+
+        // 18: uncover the screen.
+        var transition = currGO;
+        if (transition is not null)
+        {
+            yield return Wait.Routine(transition.OnExit());
+            transition.Object.Destroy();
+        }
+        if (currGO == transition)
+        {
+            currGO = null;
+        }
+
+        // 19-21: banner, ambient sound, screenshot feature and the sound player follow the new scene's type.
+        var type = GameManager.CurrentSceneType;
+        if (AdsHandler.AdsEnabled && type is GameManager.SceneType.SCENE_SELECTION or GameManager.SceneType.GAME_SCENE or GameManager.SceneType.CHARACTERCREATOR)
+        {
+            Host.Log.Info("Show Banner");
+            AdsHandler.ShowBannerAd(AdPlacements.LevelSelection);
+            Host.Log.Info("ShowBanner");
+        }
+        if (type != GameManager.SceneType.NONE)
+        {
+            system?.PlayAmbientSound();
+        }
+        if (type == GameManager.SceneType.GAME_SCENE)
+        {
+            gm?.screenShotCamera?.SetUpScreenShotCamera(system!);
+            gm?.soundManager?.SetSourceEnabled(true);
+        }
+
+        // 22: free what the old scene used.
+        yield return Wait.NextFrame;
+        Host.Assets.UnloadUnused();
+
+        // 23-24: announce the scene that is now on screen.
+        if (offerRateUs)
+        {
+            PluginManager.RateUs(Host)?.tryShowDialog();
+        }
+        currentConfigData = record;
+        OnNextSceneLoaded?.Invoke(sceneName);
+    }
+
+    private SceneTransition? MakeLoadingScreen()
+    {
+        if (loadingScreen is null)
+        {
+            Host.Log.Warning("Scene change without a loading screen template; the change is not covered.");
+            return null;
+        }
+        var screen = Host.Assets.Instantiate(loadingScreen, Vector3.Zero, Quaternion.Identity, null);
+        var transition = screen.GetComponent<SceneTransition>();
+        if (transition is null)
+        {
+            Host.Log.Warning($"Loading screen '{loadingScreen.Path}' has no SceneTransition; the change is not covered.");
+            screen.Destroy();
+        }
+        return transition;
+    }
+}
