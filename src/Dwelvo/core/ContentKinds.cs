@@ -1,5 +1,7 @@
 using System.Collections.Generic;
+using Dwelvo.Engine.Animation;
 using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Rendering;
 
 namespace Dwelvo.Core;
 
@@ -12,10 +14,14 @@ public static class ContentKinds
     /// <summary>Registers the game's asset kinds on <paramref name="store"/> (before content is loaded).</summary>
     public static void RegisterAll(AssetStore store)
     {
-        // Sprites and sounds are drawn and played by the backend; until their engine kinds exist these check
-        // that the file is there and readable, and load its bytes.
-        store.RegisterKind("sprite", new FileKind());
-        store.RegisterKind("sound", new FileKind());
+        // The render world registers "sprite" and "texture"; animation brings clips and controllers.
+        RenderWorld.Of(store.Host);
+        AnimationContent.Register(store);
+        // Until the engine has its own sound kind, a sound is its file's bytes (checked to be there and readable).
+        if (store.GetKind("sound") is null)
+        {
+            store.RegisterKind("sound", new FileKind());
+        }
     }
 
     /// <summary>An asset that is its file's bytes.</summary>
