@@ -35,11 +35,11 @@ public sealed class ContentValidationTests
     [Theory]
     [InlineData("unlisted file", "file is not in the manifest")]
     [InlineData("missing file", "is missing")]
-    [InlineData("empty sprite", "is empty or unreadable")]
+    [InlineData("unknown kind", "unknown kind")]
     public void ValidationCatchesBrokenContent(string fault, string expected)
     {
         var source = new MemoryContentSource();
-        source.Add("Sprites/a.svg", "sprite", fault == "empty sprite" ? "" : "<svg xmlns='http://www.w3.org/2000/svg' width='1' height='1'/>");
+        source.Add("Sprites/a.svg", fault == "unknown kind" ? "picture" : "sprite", "<svg xmlns='http://www.w3.org/2000/svg' width='1' height='1'/>");
         if (fault == "unlisted file")
         {
             source.SetFile("Sprites/stray.svg", "<svg/>");
