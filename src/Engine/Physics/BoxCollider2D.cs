@@ -8,6 +8,12 @@ public sealed class BoxCollider2D : Collider2D
 {
     private Vector2 _size = Vector2.One;
 
+    /// <summary>Makes the collider; add it with <see cref="SceneObject.AddComponent{T}"/>.</summary>
+    public BoxCollider2D()
+        : base(false)
+    {
+    }
+
     /// <summary>Width and height in local units (negative values are taken as positive).</summary>
     public Vector2 Size
     {
@@ -24,8 +30,6 @@ public sealed class BoxCollider2D : Collider2D
 
     /// <inheritdoc />
     public override int LocalOutlineCount => 4;
-
-    internal override bool IsCircle => false;
 
     /// <summary>Takes the local bounding box of <paramref name="source"/> as offset and size.</summary>
     public override void CopyShapeFrom(Collider2D source)

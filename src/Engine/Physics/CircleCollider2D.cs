@@ -11,6 +11,12 @@ public sealed class CircleCollider2D : Collider2D
 {
     private float _radius = 0.5f;
 
+    /// <summary>Makes the collider; add it with <see cref="SceneObject.AddComponent{T}"/>.</summary>
+    public CircleCollider2D()
+        : base(true)
+    {
+    }
+
     /// <summary>Radius in local units (a negative value is taken as positive).</summary>
     public float Radius
     {
@@ -27,8 +33,6 @@ public sealed class CircleCollider2D : Collider2D
 
     /// <inheritdoc />
     public override int LocalOutlineCount => 0;
-
-    internal override bool IsCircle => true;
 
     /// <summary>Centres on the source's local bounds and takes the radius that reaches its farthest outline point.</summary>
     public override void CopyShapeFrom(Collider2D source)

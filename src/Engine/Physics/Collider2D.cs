@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dwelvo.Engine.Physics;
 
@@ -29,9 +30,12 @@ public abstract class Collider2D : Component
     private Bounds2D _bounds;
     private int _cachedVersion;
     private bool _shapeDirty = true;
+    private Transform? _transform;
+    private SceneObject? _object;
 
-    private protected Collider2D()
+    private protected Collider2D(bool circle)
     {
+        IsCircle = circle;
     }
 
     /// <summary>Where the shape's centre sits in the object's local space.</summary>
@@ -52,7 +56,7 @@ public abstract class Collider2D : Component
     public bool IsTrigger { get; set; }
 
     /// <summary>The object's physics layer (<see cref="SceneObject.Layer"/>), read at query time.</summary>
-    public int Layer => Object.Layer;
+    public int Layer => (_object ??= Object).Layer;
 
     /// <summary>The world-space box around the shape, as of the object's current transform.</summary>
     public Bounds2D Bounds
@@ -136,7 +140,7 @@ public abstract class Collider2D : Component
     /// <summary>Number of points <see cref="GetLocalOutline"/> writes for a polygonal shape (0 for a circle, which takes any count).</summary>
     public abstract int LocalOutlineCount { get; }
 
-    internal abstract bool IsCircle { get; }
+    internal bool IsCircle { get; }
 
     internal int WorldIndex { get; set; } = -1;
 
@@ -187,6 +191,9 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>The cached box as of the last <see cref="EnsureWorldShape"/>, for loops that just ensured it.</summary>
+    internal Bounds2D CachedBounds => _bounds;
+
     /// <summary>Joins the host's physics world.</summary>
     protected internal override void OnEnable() => PhysicsWorld.Of(Host).Register(this);
 
@@ -203,16 +210,23 @@ public abstract class Collider2D : Component
         radius = 0f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void EnsureWorldShape()
     {
-        var version = Transform.Version;
-        if (!_shapeDirty && version == _cachedVersion)
+        var t = _transform ??= Transform;
+        var version = t.Version;
+        if (_shapeDirty || version != _cachedVersion)
         {
-            return;
+            Rebuild(t, version);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Rebuild(Transform t, int version)
+    {
         _shapeDirty = false;
         _cachedVersion = version;
-        var m = Transform.LocalToWorld;
+        var m = t.LocalToWorld;
         _worldZ = m.M43;
         if (IsCircle)
         {

@@ -322,7 +322,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             Vector2 normal;
             var hit = c.IsCircle
                 ? ShapeMath.RayCircle(origin, dir, distance, c.WorldCenter, c.WorldRadius, out t, out normal)
-                : ShapeMath.RayPolygon(origin, dir, distance, c.WorldPoints, out t, out normal);
+                : ShapeMath.RayPolygon(origin, dir, distance, c.WorldPoints, c.CachedBounds.Contains(origin), out t, out normal);
             if (hit)
             {
                 Offer(new RaycastHit2D(c, origin + dir * t, normal, t, bounded ? t / distance : 0f), results, ref best, ref any);
@@ -383,18 +383,22 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     private static bool RayHitsBounds(Vector2 origin, Vector2 inv, float distance, Bounds2D b)
     {
-        // Slab test; infinities from axis-parallel rays fall out of the comparisons correctly.
+        // Slab test. An axis-parallel ray gives infinite factors; 0 × infinity (the ray runs exactly along a box
+        // edge) gives NaN, which fails no comparison below, so such boxes go on to the exact test.
         var tx1 = (b.Min.X - origin.X) * inv.X;
         var tx2 = (b.Max.X - origin.X) * inv.X;
+        if (tx1 > tx2)
+        {
+            (tx1, tx2) = (tx2, tx1);
+        }
         var ty1 = (b.Min.Y - origin.Y) * inv.Y;
         var ty2 = (b.Max.Y - origin.Y) * inv.Y;
-        var tmin = MathF.Max(MathF.Min(tx1, tx2), MathF.Min(ty1, ty2));
-        var tmax = MathF.Min(MathF.Max(tx1, tx2), MathF.Max(ty1, ty2));
-        if (float.IsNaN(tmin) || float.IsNaN(tmax))
+        if (ty1 > ty2)
         {
-            // The ray runs exactly along a box edge; leave it to the exact test.
-            return true;
+            (ty1, ty2) = (ty2, ty1);
         }
-        return tmax >= MathF.Max(tmin, 0f) && tmin <= distance;
+        var tmin = tx1 > ty1 ? tx1 : ty1;
+        var tmax = tx2 < ty2 ? tx2 : ty2;
+        return !(tmax < tmin || tmax < 0f || tmin > distance);
     }
 }

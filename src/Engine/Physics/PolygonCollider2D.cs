@@ -19,6 +19,12 @@ public sealed class PolygonCollider2D : Collider2D
     private Vector2[] _points = DefaultPoints();
     private bool _warned;
 
+    /// <summary>Makes the collider; add it with <see cref="SceneObject.AddComponent{T}"/>.</summary>
+    public PolygonCollider2D()
+        : base(false)
+    {
+    }
+
     /// <summary>
     /// The outline in local units, relative to <see cref="Collider2D.Offset"/>. Reading returns a copy and setting copies
     /// the given array (use <see cref="PointCount"/>/<see cref="GetPoint"/> to read without allocating).
@@ -45,8 +51,6 @@ public sealed class PolygonCollider2D : Collider2D
 
     /// <inheritdoc />
     public override int LocalOutlineCount => _points.Length;
-
-    internal override bool IsCircle => false;
 
     /// <summary>The outline point at <paramref name="index"/> (relative to <see cref="Collider2D.Offset"/>).</summary>
     public Vector2 GetPoint(int index) => _points[index];

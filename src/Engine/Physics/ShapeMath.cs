@@ -128,7 +128,7 @@ internal static class ShapeMath
     }
 
     /// <summary>Ray against a polygon outline; an origin inside reports distance 0 with the normal facing back along the ray.</summary>
-    public static bool RayPolygon(Vector2 origin, Vector2 dir, float maxDistance, ReadOnlySpan<Vector2> v, out float t, out Vector2 normal)
+    public static bool RayPolygon(Vector2 origin, Vector2 dir, float maxDistance, ReadOnlySpan<Vector2> v, bool originInBounds, out float t, out Vector2 normal)
     {
         t = 0f;
         normal = default;
@@ -136,7 +136,7 @@ internal static class ShapeMath
         {
             return false;
         }
-        if (PolygonContains(v, origin))
+        if (originInBounds && PolygonContains(v, origin))
         {
             normal = -dir;
             return true;
