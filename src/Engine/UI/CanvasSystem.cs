@@ -387,11 +387,7 @@ public sealed class CanvasSystem : IFrameSystem, IPointerRaycaster
             }
         }
         var o = element.Object;
-        var sizeFitter = o.GetComponent<ContentSizeFitter>();
-        if (sizeFitter is not null && sizeFitter.IsLive)
-        {
-            sizeFitter.Fit(element, _fonts);
-        }
+        LayoutGroup? group = null;
         for (var i = 0; i < o.ComponentCount; i++)
         {
             var c = o.GetComponentAt(i);
@@ -403,10 +399,20 @@ public sealed class CanvasSystem : IFrameSystem, IPointerRaycaster
             {
                 label.PrepareLayout(_fonts);
             }
-            else if (c is LayoutGroup group)
+            else if (c is LayoutGroup g)
             {
-                group.Arrange(element);
+                group ??= g;
             }
+        }
+        var sizeFitter = o.GetComponent<ContentSizeFitter>();
+        var fits = sizeFitter is not null && sizeFitter.IsLive;
+        // A group arranges before its fitter measures (children's widths decide wrapped heights), and again
+        // after, inside the fitted size.
+        group?.Arrange(element);
+        if (fits)
+        {
+            sizeFitter!.Fit(element, _fonts);
+            group?.Arrange(element);
         }
     }
 

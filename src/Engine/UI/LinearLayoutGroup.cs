@@ -74,6 +74,14 @@ public abstract class LinearLayoutGroup : LayoutGroup
         {
             return;
         }
+        if (Controls(cross))
+        {
+            // Sizes across the line first: a wrapped label's height depends on the width it is given.
+            for (var i = 0; i < n; i++)
+            {
+                Children[i].SetSize(cross, ChildSize(Children[i], cross, innerCross));
+            }
+        }
         var total = _spacing * (n - 1);
         for (var i = 0; i < n; i++)
         {
