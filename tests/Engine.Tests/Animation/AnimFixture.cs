@@ -64,7 +64,7 @@ internal static class AnimFixture
     /// <summary>A component with a plain float field, for float curves that are not material values.</summary>
     public sealed class Glower : Component
     {
-        public float Glow;
+        public float Glow { get; set; }
     }
 
     public sealed class Receiver : Component
