@@ -1,0 +1,171 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using StbImageSharp;
+
+namespace Dwelvo.Desktop.Tests;
+
+/// <summary>
+/// Starts the real executable: under Xvfb as a window, and with no display at all on the offscreen driver.
+/// A scripted drag carries the ball from the floor onto the wall; the last frame is written and checked.
+/// </summary>
+public sealed class SmokeTests
+{
+    // The ball's centre in the demo room at 1280 x 720, and where the script carries it.
+    private const int BallX = 484;
+    private const int BallY = 582;
+    private const int DropX = 800;
+    private const int DropY = 300;
+
+    [XvfbFact]
+    public void WindowRunsScriptedFramesAndWritesTheLastOne()
+    {
+        using var run = new Run();
+
+        var exit = run.Start("xvfb-run", "-a -s \"-screen 0 1280x800x24\" dotnet", display: true);
+
+        run.AssertRanTheDemoRoom(exit);
+    }
+
+    [Fact]
+    public void RunsWithoutAnyDisplayOnTheOffscreenDriver()
+    {
+        using var run = new Run();
+
+        var exit = run.Start("dotnet", string.Empty, display: false);
+
+        run.AssertRanTheDemoRoom(exit);
+    }
+
+    [Fact]
+    public void BadSwitchGivesTheUsageAndExitCodeTwo()
+    {
+        using var run = new Run();
+
+        var (code, output) = run.Exec("dotnet", $"\"{Run.Executable}\" --frames lots", display: false);
+
+        Assert.Equal(2, code);
+        Assert.Contains("--frames", output, StringComparison.Ordinal);
+    }
+
+    /// <summary>One run of the executable in a scratch folder (its data folder, script and screenshot).</summary>
+    private sealed class Run : IDisposable
+    {
+        private readonly string _dir = Path.Combine(Path.GetTempPath(), "dwelvo-smoke-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+
+        public Run()
+        {
+            Directory.CreateDirectory(_dir);
+            File.WriteAllText(Script, $"# carry the ball onto the wall\n5 drag {BallX} {BallY} {DropX} {DropY} 20\n");
+        }
+
+        public static string Executable
+        {
+            get
+            {
+                // tests/Desktop.Tests/bin/<Configuration>/<tfm>/ -> src/Dwelvo.Desktop/bin/<Configuration>/<tfm>/
+                var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+                var tfm = here.Name;
+                var config = here.Parent!.Name;
+                var repo = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+                return Path.Combine(repo, "src", "Dwelvo.Desktop", "bin", config, tfm, "Dwelvo.Desktop.dll");
+            }
+        }
+
+        public string Shot => Path.Combine(_dir, "shot.png");
+
+        public string Data => Path.Combine(_dir, "data");
+
+        public string Script => Path.Combine(_dir, "input.txt");
+
+        public string Output { get; private set; } = string.Empty;
+
+        public int Start(string program, string prefix, bool display)
+        {
+            var args = $"{prefix} \"{Executable}\" --frames 120 --shot \"{Shot}\" --data \"{Data}\" --script \"{Script}\"".TrimStart();
+            var (code, output) = Exec(program, args, display);
+            Output = output;
+            return code;
+        }
+
+        public (int Code, string Output) Exec(string program, string args, bool display)
+        {
+            Assert.True(File.Exists(Executable), "the executable is not built: " + Executable);
+            var info = new ProcessStartInfo(program, args)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            info.Environment["ALSOFT_DRIVERS"] = "null";
+            if (!display)
+            {
+                info.Environment.Remove("DISPLAY");
+                info.Environment.Remove("WAYLAND_DISPLAY");
+            }
+            using var p = Process.Start(info)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEnd();
+            // A guard against a hung child only; the run itself is counted in frames.
+            if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+            {
+                p.Kill(entireProcessTree: true);
+                return (-1, stdout + stderr.Result + "\n(killed: no exit within three minutes)");
+            }
+            return (p.ExitCode, stdout + stderr.Result);
+        }
+
+        public void AssertRanTheDemoRoom(int exit)
+        {
+            Assert.True(exit == 0, $"exit code {exit}; output:\n{Output}");
+            Assert.True(File.Exists(Shot), "no screenshot; output:\n" + Output);
+            var image = ImageResult.FromMemory(File.ReadAllBytes(Shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            Assert.True(DistinctColours(image) > 200, "the picture looks blank");
+            // The ball (red) now hangs on the wall and the floor shows where it was.
+            Assert.True(RedPixelsAround(image, DropX, DropY) > 200, "no ball at the drop point");
+            Assert.True(RedPixelsAround(image, BallX, BallY) < 20, "the ball is still at its start");
+            Assert.True(File.Exists(Path.Combine(Data, "preferences.json")), "preferences were not saved on quit");
+            Assert.True(File.Exists(Path.Combine(Data, "Dwelvo.log")), "no log file in the data folder");
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                Directory.Delete(_dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        /// <summary>Ball-red pixels in the 31 x 31 square around (x, y).</summary>
+        private static int RedPixelsAround(ImageResult image, int x, int y)
+        {
+            var count = 0;
+            for (var dy = -15; dy <= 15; dy++)
+            {
+                for (var dx = -15; dx <= 15; dx++)
+                {
+                    var i = (((y + dy) * image.Width) + x + dx) * 4;
+                    if (image.Data[i] > 180 && image.Data[i + 1] < 110 && image.Data[i + 2] < 110)
+                    {
+                        count++;
+                    }
+                }
+            }
+            return count;
+        }
+
+        private static int DistinctColours(ImageResult image)
+        {
+            var seen = new System.Collections.Generic.HashSet<int>();
+            for (var i = 0; i < image.Data.Length; i += 4 * 97)
+            {
+                seen.Add(image.Data[i] | (image.Data[i + 1] << 8) | (image.Data[i + 2] << 16));
+            }
+            return seen.Count;
+        }
+    }
+}
