@@ -141,6 +141,24 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The outermost canvas above (or on) this element, or null when it is not under a canvas.</summary>
+    public Canvas? RootCanvas
+    {
+        get
+        {
+            Canvas? found = null;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var c = t.Object.GetComponent<Canvas>();
+                if (c is not null)
+                {
+                    found = c;
+                }
+            }
+            return found;
+        }
+    }
+
     /// <summary>A world point in this element's local space (cached inverse, recomputed when the transform moved).</summary>
     public Vector2 WorldToLocal(Vector3 world)
     {

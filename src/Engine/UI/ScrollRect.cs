@@ -85,11 +85,11 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
             var hidden = content.Size - view.Size;
             if (hidden.X > 0f)
             {
-                pos.X += content.X - (view.X - value.X * hidden.X);
+                pos.X += view.X - value.X * hidden.X - content.X;
             }
             if (hidden.Y > 0f)
             {
-                pos.Y += content.Y - (view.Y - value.Y * hidden.Y);
+                pos.Y += view.Y - value.Y * hidden.Y - content.Y;
             }
             SetContentPosition(pos);
         }
@@ -106,7 +106,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
             return;
         }
         IsDragging = true;
-        _pointerStart = Viewport.WorldToLocal(e.WorldPosition);
+        // From where the press went down, so the content stays under the finger despite the drag threshold.
+        var canvas = Viewport.RootCanvas;
+        var pressWorld = canvas is null ? e.WorldPosition : CanvasSystem.Of(Host).ScreenToWorld(canvas, e.PressPosition);
+        _pointerStart = Viewport.WorldToLocal(pressWorld);
         _contentStart = Content.AnchoredPosition;
         _previousPosition = _contentStart;
         _hasPrevious = true;
