@@ -7,7 +7,7 @@ namespace Dwelvo.Engine.Animation;
 /// <summary>Calls an animation event's method by name on the components of the animated object.</summary>
 internal static class EventDispatcher
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver?> s_methods = new();
 
     /// <summary>Calls the event's method on every live component of <paramref name="obj"/> that has it; returns how many.</summary>
     public static int Send(SceneObject obj, AnimationEvent e)
@@ -25,16 +25,15 @@ internal static class EventDispatcher
             {
                 continue;
             }
-            var m = Find(c.GetType(), e.Method);
-            if (m is null)
+            var r = Find(c.GetType(), e.Method);
+            if (r is null)
             {
                 continue;
             }
             calls++;
-            var ps = m.GetParameters();
             try
             {
-                m.Invoke(c, ps.Length == 0 ? null : e.ArgumentsFor(ps[0].ParameterType));
+                r.Method.Invoke(c, r.Parameter is null ? null : e.ArgumentsFor(r.Parameter));
             }
             catch (TargetInvocationException ex)
             {
@@ -49,13 +48,13 @@ internal static class EventDispatcher
             || ps[0].ParameterType == typeof(double) || ps[0].ParameterType == typeof(int) || ps[0].ParameterType == typeof(bool)
             || ps[0].ParameterType == typeof(AnimationEvent)));
 
-    private static MethodInfo? Find(Type type, string name) =>
+    private static Receiver? Find(Type type, string name) =>
         s_methods.GetOrAdd((type, name), static key =>
         {
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
             for (var t = key.Item1; t is not null && t != typeof(Component); t = t.BaseType)
             {
-                MethodInfo? withArg = null;
+                MethodInfo? noArg = null;
                 foreach (var m in t.GetMethods(flags))
                 {
                     if (m.Name != key.Item2 || m.IsGenericMethodDefinition)
@@ -70,15 +69,17 @@ internal static class EventDispatcher
                     // An overload taking the argument wins over one taking nothing.
                     if (ps.Length == 1)
                     {
-                        return m;
+                        return new Receiver(m, ps[0].ParameterType);
                     }
-                    withArg ??= m;
+                    noArg ??= m;
                 }
-                if (withArg is not null)
+                if (noArg is not null)
                 {
-                    return withArg;
+                    return new Receiver(noArg, null);
                 }
             }
             return null;
         });
+
+    private sealed record Receiver(MethodInfo Method, Type? Parameter);
 }
