@@ -64,6 +64,26 @@ public sealed class AnimationContentTests
     }
 
     [Fact]
+    public void Template_gives_its_animator_a_controller_by_guid()
+    {
+        var host = Host(Controller($$"""{"guid": "{{ClipGuid}}"}""", "Bob"));
+        var content = (MemoryContentSource)host.Content;
+        var guid = content.Add("Templates/Bobber.json", "template", $$$"""
+            {"name": "Bobber", "components": [
+              {"type": "Dwelvo.Engine.Rendering.SpriteRenderer"},
+              {"type": "Dwelvo.Engine.Animation.Animator", "fields": {"Controller": {"guid": "{{{ControllerGuid}}}"}, "Speed": 0.5}}]}
+            """);
+        var fresh = Testing.TestHost.Create(10, content);
+        AnimationContent.Register(fresh.Engine.Assets);
+        var obj = fresh.Engine.Assets.Instantiate(guid)!;
+        var anim = obj.GetComponent<Animator>()!;
+        Assert.Equal("Bob", anim.Controller!.Name);
+        Assert.Equal(0.5f, anim.Speed);
+        Assert.Equal("Idle", anim.GetCurrentState().Name);
+        Assert.Empty(ContentValidator.Validate(fresh.Engine.Assets));
+    }
+
+    [Fact]
     public void Validation_reports_unknown_states_and_missing_clips_and_loading_keeps_the_rest()
     {
         var host = Host(Controller("""{"guid": "0000000000000000000000000000dead"}""", "Run"));

@@ -168,4 +168,22 @@ public sealed class ParticleSystemTests
         Assert.Equal(0.5f, items[0].World.M11, 4);
         Assert.Equal(new Vector2(1, 2), items[0].World.Translation);
     }
+
+    [Fact]
+    public void Emitter_is_authored_in_a_template()
+    {
+        var content = new MemoryContentSource();
+        var guid = content.Add("Templates/Puff.json", "template", """
+            {"name": "Puff", "components": [{"type": "Dwelvo.Engine.Particles.ParticleSystem", "fields": {"Emitter": {
+              "Looping": false, "Duration": 0.5, "RateOverTime": 0, "Gravity": [0, -2], "StartColor": "#ff000080",
+              "Bursts": [{"Time": 0, "Count": 6}], "MaxParticles": 4, "DestroyWhenDone": true}}}]}
+            """);
+        var host = TestHost.Create(10, content);
+        var ps = host.Engine.Assets.Instantiate(guid)!.GetComponent<ParticleSystem>()!;
+        Assert.Equal(new Vector2(0, -2), ps.Emitter.Gravity);
+        Assert.Equal(Color.FromHex("#ff000080"), ps.Emitter.StartColor);
+        host.Step(1);
+        Assert.Equal(4, ps.ParticleCount);
+        Assert.Equal(0, host.Log.Count(Services.LogLevel.Warning));
+    }
 }
