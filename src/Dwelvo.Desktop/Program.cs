@@ -1,6 +1,8 @@
 using System;
 using Dwelvo.Core;
+using Dwelvo.Engine;
 using Dwelvo.Engine.Desktop;
+using Dwelvo.Engine.Scenes;
 
 namespace Dwelvo.Desktop;
 
@@ -15,6 +17,16 @@ public static class Program
             Console.Error.WriteLine(error);
             return DesktopApp.ExitUsage;
         }
-        return DesktopApp.Run(options, GameBootstrap.Start, typeof(GameBootstrap).Assembly);
+        return DesktopApp.Run(options, host => Start(host, options.Scene), typeof(GameBootstrap).Assembly);
+    }
+
+    private static void Start(EngineHost host, string? scene)
+    {
+        GameBootstrap.Start(host);
+        if (scene is not null)
+        {
+            // Queued after the first scene, so it is the one that stays open.
+            host.Scenes.LoadAsync(scene, LoadMode.Single);
+        }
     }
 }

@@ -7,7 +7,8 @@ namespace Dwelvo.Engine.Desktop;
 /// <summary>
 /// How the desktop game runs, from its command line: <c>--frames N</c> (quit after N frames, stepping a fixed
 /// 1/60 s each and drawing as fast as the machine can), <c>--shot FILE.png</c> (write the last frame),
-/// <c>--script FILE</c> (feed pointer and key events from a text file) and <c>--data DIR</c> (another data folder).
+/// <c>--script FILE</c> (feed pointer and key events from a text file), <c>--data DIR</c> (another data folder),
+/// <c>--scene NAME</c> (open that scene instead of the first) and <c>--content DIR</c> (another content folder).
 /// </summary>
 public sealed class DesktopOptions
 {
@@ -23,6 +24,9 @@ public sealed class DesktopOptions
     /// <summary>The data folder; null for <see cref="DataFolder.Default"/>.</summary>
     public string? DataPath { get; init; }
 
+    /// <summary>A scene to open in place of the game's first one (by name), or null.</summary>
+    public string? Scene { get; init; }
+
     /// <summary>The content folder; null to find it beside the executable or above it.</summary>
     public string? ContentPath { get; init; }
 
@@ -37,7 +41,7 @@ public sealed class DesktopOptions
 
     /// <summary>The usage text printed for <c>--help</c> and bad switches.</summary>
     public const string Usage =
-        "usage: Dwelvo.Desktop [--frames N] [--shot FILE.png] [--script FILE] [--data DIR] [--content DIR]";
+        "usage: Dwelvo.Desktop [--frames N] [--shot FILE.png] [--script FILE] [--data DIR] [--scene NAME] [--content DIR]";
 
     /// <summary>
     /// Reads the switches of <paramref name="args"/>. Returns false with <paramref name="error"/> set for an
@@ -48,7 +52,7 @@ public sealed class DesktopOptions
         options = new DesktopOptions();
         error = null;
         int frames = 0;
-        string? shot = null, script = null, data = null, content = null;
+        string? shot = null, script = null, data = null, content = null, scene = null;
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -81,6 +85,9 @@ public sealed class DesktopOptions
                 case "--data":
                     data = value;
                     break;
+                case "--scene":
+                    scene = value;
+                    break;
                 case "--content":
                     content = value;
                     break;
@@ -89,7 +96,7 @@ public sealed class DesktopOptions
                     return false;
             }
         }
-        options = new DesktopOptions { Frames = frames, ShotPath = shot, ScriptPath = script, DataPath = data, ContentPath = content };
+        options = new DesktopOptions { Frames = frames, ShotPath = shot, ScriptPath = script, DataPath = data, ContentPath = content, Scene = scene };
         return true;
     }
 }

@@ -82,7 +82,7 @@ public sealed class SmokeTests
 
         public int Start(string program, string prefix, bool display)
         {
-            var args = $"{prefix} \"{Executable}\" --frames 120 --shot \"{Shot}\" --data \"{Data}\" --script \"{Script}\"".TrimStart();
+            var args = $"{prefix} \"{Executable}\" --frames 120 --scene DemoRoom --shot \"{Shot}\" --data \"{Data}\" --script \"{Script}\"".TrimStart();
             var (code, output) = Exec(program, args, display);
             Output = output;
             return code;

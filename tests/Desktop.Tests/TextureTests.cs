@@ -1,0 +1,113 @@
+using System.IO;
+using System.Text;
+using Dwelvo.Engine.Desktop.Graphics;
+using Dwelvo.Engine.Testing;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Dwelvo.Desktop.Tests;
+
+/// <summary>Pictures from PNG, JPEG and SVG bytes: premultiplied, cached, and bad bytes never crash.</summary>
+[Collection(GpuCollection.Name)]
+public sealed class TextureTests
+{
+    private const string Svg = "<svg xmlns='http://www.w3.org/2000/svg' width='40' height='20'><rect width='40' height='20' fill='#FF7B6B' fill-opacity='0.5'/></svg>";
+    private readonly GpuFixture _gpu;
+
+    public TextureTests(GpuFixture gpu)
+    {
+        _gpu = gpu;
+    }
+
+    [Fact]
+    public void PngIsPremultipliedOnLoad()
+    {
+        _gpu.Game.Invoke(g =>
+        {
+            var png = MakePng(g.Gpu.Device, new byte[] { 255, 0, 0, 128 });
+            var log = new RecordingLogger();
+            var loader = new TextureLoader(g.Gpu.Device, new RasterCache(null, log), log);
+
+            using var texture = loader.Load(png, "red.png")!;
+
+            var pixel = new byte[4];
+            texture.GetData(pixel);
+            Assert.Equal(new byte[] { 128, 0, 0, 128 }, pixel);
+        });
+    }
+
+    [Fact]
+    public void SvgIsRasterisedOnceAndCachedOnDisk()
+    {
+        var files = new MemoryFileStore();
+        var log = new RecordingLogger();
+        var bytes = Encoding.UTF8.GetBytes(Svg);
+
+        var first = new RasterCache(files, log).Get(bytes, 1f, "a.svg")!;
+        var again = new RasterCache(files, log);
+        var second = again.Get(bytes, 1f, "a.svg")!;
+
+        Assert.Equal((40, 20), (first.Width, first.Height));
+        Assert.Equal(0, again.Rasterised);
+        Assert.Equal(first.Pixels, second.Pixels);
+        // Coral at half coverage, premultiplied: (255, 123, 107) * 0.5.
+        Assert.Equal(new byte[] { 128, 62, 54, 128 }, first.Pixels[..4], new ByteTolerance(1));
+    }
+
+    [Fact]
+    public void DamagedCacheFileIsRasterisedAgain()
+    {
+        var files = new MemoryFileStore();
+        var log = new RecordingLogger();
+        var bytes = Encoding.UTF8.GetBytes(Svg);
+        new RasterCache(files, log).Get(bytes, 1f, "a.svg");
+        foreach (var f in files.ListFiles(RasterCache.Folder))
+        {
+            files.WriteBytes(f, new byte[] { 1, 2, 3 });
+        }
+
+        var cache = new RasterCache(files, log);
+        var raster = cache.Get(bytes, 1f, "a.svg");
+
+        Assert.NotNull(raster);
+        Assert.Equal(1, cache.Rasterised);
+    }
+
+    [Theory]
+    [InlineData("broken.svg", "<svg><rect")]
+    [InlineData("broken.png", "not a png at all")]
+    public void BadPictureGivesNullAndOneLogLine(string file, string text)
+    {
+        _gpu.Game.Invoke(g =>
+        {
+            var log = new RecordingLogger();
+            var loader = new TextureLoader(g.Gpu.Device, new RasterCache(null, log), log);
+
+            Assert.Null(loader.Load(Encoding.UTF8.GetBytes(text), file));
+            Assert.Equal(1, log.Count(Dwelvo.Engine.Services.LogLevel.Error));
+            Assert.True(log.Contains(file));
+        });
+    }
+
+    private static byte[] MakePng(GraphicsDevice device, byte[] rgba)
+    {
+        using var texture = new Texture2D(device, 1, 1);
+        texture.SetData(rgba);
+        using var stream = new MemoryStream();
+        texture.SaveAsPng(stream, 1, 1);
+        return stream.ToArray();
+    }
+
+    private sealed class ByteTolerance : System.Collections.Generic.IEqualityComparer<byte>
+    {
+        private readonly int _tolerance;
+
+        public ByteTolerance(int tolerance)
+        {
+            _tolerance = tolerance;
+        }
+
+        public bool Equals(byte x, byte y) => System.Math.Abs(x - y) <= _tolerance;
+
+        public int GetHashCode(byte obj) => 0;
+    }
+}
