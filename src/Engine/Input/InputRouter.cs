@@ -78,6 +78,9 @@ public sealed class InputRouter : IFrameSystem
         }
     }
 
+    /// <summary>True when a UI raycast target lies under <paramref name="screen"/> (window pixels, top-left origin). Must not be called from another thread.</summary>
+    public bool IsOverUI(Vector2 screen) => RaycastUI(screen, out _);
+
     /// <summary>Adds a UI raycaster (the canvas system adds itself).</summary>
     public void AddRaycaster(IPointerRaycaster raycaster)
     {
