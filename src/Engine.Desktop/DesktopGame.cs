@@ -1,6 +1,8 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using Dwelvo.Engine.Audio;
+using Dwelvo.Engine.Desktop.Audio;
 using Dwelvo.Engine.Desktop.Graphics;
 using Dwelvo.Engine.Desktop.Input;
 using Dwelvo.Engine.Input;
@@ -98,6 +100,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         TouchPanel.EnableMouseTouchPoint = false;
         _gpu = new DesktopGraphics(GraphicsDevice, _host);
         _drawer = _createDrawer(_gpu);
+        AudioMixer.Of(_host).Output = DesktopRuntime.Of(_host).SoundAvailable
+            ? new DesktopAudioOutput(_host.Log)
+            : new SilentAudioOutput();
         _script = LoadScript();
         UpdateScreenSize();
         _start(_host);

@@ -21,6 +21,8 @@ public sealed class GpuFixture
     /// <summary>Starts (or finds) the process's offscreen game.</summary>
     public GpuFixture()
     {
+        // Before anything opens the sound device: OpenAL's null device, so sound tests run without a sound card.
+        NativeEnv.Set("ALSOFT_DRIVERS", "null", overwrite: false);
         var content = DirectoryContentSource.Locate(AppContext.BaseDirectory) ?? AppContext.BaseDirectory;
         Game = OffscreenGame.Shared(device => new DesktopGraphics(device, null, new DirectoryContentSource(content), new RecordingLogger()));
     }
