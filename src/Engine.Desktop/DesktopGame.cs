@@ -7,6 +7,7 @@ using Dwelvo.Engine.Desktop.Graphics;
 using Dwelvo.Engine.Desktop.Input;
 using Dwelvo.Engine.Input;
 using Dwelvo.Engine.Rendering;
+using Dwelvo.Engine.UI;
 using Microsoft.Xna.Framework;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using Microsoft.Xna.Framework.Graphics;
@@ -100,6 +101,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         TouchPanel.EnableMouseTouchPoint = false;
         _gpu = new DesktopGraphics(GraphicsDevice, _host);
         _drawer = _createDrawer(_gpu);
+        CanvasSystem.Of(_host).FontMetrics = new FontMetrics(_gpu.Fonts);
         AudioMixer.Of(_host).Output = DesktopRuntime.Of(_host).SoundAvailable
             ? new DesktopAudioOutput(_host.Log)
             : new SilentAudioOutput();
