@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.Ads;
 using Dwelvo.Engine;
+using Dwelvo.Engine.Audio;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Input;
 using Dwelvo.Engine.Routines;
@@ -39,7 +40,6 @@ public partial class GameManager : Component
         s_instance = null;
         CurrentSceneType = SceneType.NONE;
         nextInterstitialTime = DateTime.MinValue;
-        GlobalVolumeChanged = null;
     });
 
     /// <summary>The on-screen back button; its click runs <see cref="OnBack"/>.</summary>
@@ -330,6 +330,7 @@ public partial class GameManager : Component
         s_instance = this;
         Object.KeepAcrossLoads();
         pluginManager.Init(this, GetComponent<PluginResources>());
+        pluginManager.UI.Presenter = new ScreenDialogs();
         Count = Count + 1;
         historyS = new SceneStack();
         historyS.Push("HomeScreen", null);
@@ -403,8 +404,5 @@ public partial class GameManager : Component
         }
     }
 
-    private void ApplyGlobalVolume() => GlobalVolumeChanged?.Invoke(GlobalVolume);
-
-    /// <summary>Raised with the global volume at start and whenever it changes; the audio output follows it.</summary>
-    public static event Action<int>? GlobalVolumeChanged;
+    private void ApplyGlobalVolume() => AudioMixer.Of(Host).GlobalVolume = GlobalVolume;
 }

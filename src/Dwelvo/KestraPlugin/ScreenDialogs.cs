@@ -1,0 +1,33 @@
+using System;
+using Dwelvo.Core;
+
+namespace Dwelvo.KestraPlugin;
+
+/// <summary>Shows the plug-in's dialogs as screens of the screen framework ("Dialog" and "ParentalGate").</summary>
+public sealed class ScreenDialogs : IDialogPresenter
+{
+    /// <inheritdoc />
+    public void ShowDialog(string title, string message, string[] buttons, Action<int> onAnswer)
+    {
+        if (ScreenManager.LoadScreen("Dialog") is DialogScreen dialog)
+        {
+            dialog.Setup(title, message, buttons, onAnswer);
+            ScreenManager.SetScreen(dialog);
+        }
+    }
+
+    /// <inheritdoc />
+    public void ShowParentalGate(Action<bool> onResult)
+    {
+        if (ScreenManager.LoadScreen("ParentalGate") is ParentalGateScreen gate)
+        {
+            gate.SetCallback(onResult);
+            ScreenManager.SetScreen(gate);
+        }
+        else
+        {
+            // Without the gate nothing behind it may open.
+            onResult(false);
+        }
+    }
+}
