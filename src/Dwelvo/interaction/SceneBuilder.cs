@@ -23,6 +23,7 @@ public sealed class SceneBuilder : Component
 {
     private static SceneBuilder? s_instance;
     private Routine? _running;
+    private int _latestChange;
 
     static SceneBuilder() => StaticInstances.Register(() => s_instance = null);
 
@@ -149,6 +150,8 @@ public sealed class SceneBuilder : Component
 
     private IEnumerator ChangeRoutine(string sceneName, JsonObject record)
     {
+        // A change may start while the previous one still uncovers the screen; only the newest one announces.
+        var change = ++_latestChange;
         var gm = GameManager.Instance;
         var system = sceneDelegate.InteractiveSystem as ISceneSystem;
 
@@ -282,8 +285,11 @@ public sealed class SceneBuilder : Component
         {
             PluginManager.RateUs(Host)?.tryShowDialog();
         }
-        currentConfigData = record;
-        OnNextSceneLoaded?.Invoke(sceneName);
+        if (change == _latestChange)
+        {
+            currentConfigData = record;
+            OnNextSceneLoaded?.Invoke(sceneName);
+        }
     }
 
     private SceneTransition? MakeLoadingScreen()

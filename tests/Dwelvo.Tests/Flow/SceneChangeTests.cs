@@ -88,4 +88,23 @@ public class SceneChangeTests
         Assert.False(f.Builder.IsSceneLoading);
         Assert.True(f.Host.Log.Contains("Moon"));
     }
+
+    [Fact]
+    public void A_change_started_while_the_previous_one_uncovers_the_screen_is_the_only_one_to_announce()
+    {
+        var f = FlowFixture.AtHome();
+        var announced = new List<string>();
+        f.Builder.OnNextSceneLoaded += announced.Add;
+        GameManager.LoadScene("RoomA", FlowFixture.GameRecord("premade_rooms/A"));
+        f.Host.StepUntil(() => !f.Builder.IsSceneLoading);
+        var firstCover = f.Builder.currGO;
+
+        GameManager.LoadScene("RoomB", FlowFixture.GameRecord("premade_rooms/B"));
+        f.Settle();
+
+        Assert.Equal(new[] { "RoomB" }, announced);
+        Assert.Equal("premade_rooms/B", FL_JSONHelper.GetSceneIDName(f.Builder.currentConfigData));
+        Assert.True(firstCover!.IsDestroyed);
+        Assert.Equal("RoomB", f.Engine.Scenes.ActiveScene.Name);
+    }
 }
