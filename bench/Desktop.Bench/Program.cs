@@ -1,0 +1,17 @@
+using BenchmarkDotNet.Running;
+
+namespace Dwelvo.Desktop.Bench;
+
+/// <summary>
+/// Runs the desktop benchmarks: <c>dotnet run -c Release --project bench/Desktop.Bench -- --filter '*'</c>.
+/// They draw offscreen (SDL's offscreen driver), so they need no display.
+/// </summary>
+public static class Program
+{
+    public static void Main(string[] args)
+    {
+        Dwelvo.Engine.Desktop.NativeEnv.Set("SDL_VIDEODRIVER", "offscreen", overwrite: false);
+        Dwelvo.Engine.Desktop.NativeEnv.Set("ALSOFT_DRIVERS", "null", overwrite: false);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+}
