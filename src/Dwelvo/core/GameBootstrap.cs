@@ -16,6 +16,7 @@ public static class GameBootstrap
     public static void Start(EngineHost host)
     {
         StorageManager.Bind(host);
+        GameLayers.Define(host);
         ContentKinds.RegisterAll(host.Assets);
         host.Assets.Mount(host.Services.Content);
         host.Scenes.LoadAsync(0, LoadMode.Single);
