@@ -1,0 +1,245 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Dwelvo.BuildMode;
+using Dwelvo.Core;
+using Dwelvo.Engine.Physics;
+using Dwelvo.KestraPlugin;
+
+namespace Dwelvo.Interaction;
+
+/// <summary>
+/// Where a dragged object goes when it is let go, and what it hovers over on the way. The search tries the
+/// hovered entity first, then the entities under the object nearest first: each may take it, combine with it, stop
+/// it or merge with it, in that order; when none does, the main ground takes it at the depth of its height.
+/// </summary>
+public abstract partial class IObject
+{
+    /// <summary>Hits whose depths differ by less than this count as one layer and are sorted nearest first.</summary>
+    public const float SameLayerDepth = 0.07f;
+
+    private static bool s_noGroundLogged;
+
+    /// <summary>The entities under the object, in search order; each walk runs a new query (see <see cref="CastedInteractors"/>).</summary>
+    public CastedInteractors GetCastedInteractors() => new(this);
+
+    /// <summary>
+    /// Orders the first <paramref name="count"/> query results: runs of hits whose depth rises by less than
+    /// <see cref="SameLayerDepth"/> from one hit to the next are sorted nearest to the object first (3-D distance);
+    /// hits outside runs keep the query's order (nearest depth first).
+    /// </summary>
+    public void SortColliders(int count, List<Collider2D> hits)
+    {
+        if (count < 2)
+        {
+            return;
+        }
+        var runStart = -1;
+        for (var i = 1; i < count; i++)
+        {
+            var dz = hits[i].Transform.Position.Z - hits[i - 1].Transform.Position.Z;
+            if (dz < SameLayerDepth)
+            {
+                if (runStart < 0)
+                {
+                    runStart = i - 1;
+                }
+            }
+            else if (runStart >= 0)
+            {
+                SortList(hits, runStart, i - 1);
+                runStart = -1;
+            }
+        }
+        if (runStart >= 0)
+        {
+            SortList(hits, runStart, count - 1);
+        }
+    }
+
+    /// <summary>Sorts entries <paramref name="from"/>..<paramref name="to"/> (inclusive) nearest to the object's position first.</summary>
+    public void SortList(List<Collider2D> hits, int from, int to)
+    {
+        var me = Transform.Position;
+        for (var k = from; k < to; k++)
+        {
+            for (var j = k + 1; j <= to; j++)
+            {
+                var dj = Vector3.DistanceSquared(hits[j].Transform.Position, me);
+                var dk = Vector3.DistanceSquared(hits[k].Transform.Position, me);
+                if (dj < dk)
+                {
+                    (hits[j], hits[k]) = (hits[k], hits[j]);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Hover tracking, on every position change while held: a hover ends when the boxes stop overlapping or
+    /// <see cref="OnHover"/> says so; without a hover, the first entity under the object whose kind the release
+    /// filter lists and that <see cref="OnHoverEnter"/> accepts becomes the hovered one.
+    /// </summary>
+    public virtual void OnMoved(Vector2 move)
+    {
+        if (!IsSelected || isStatic)
+        {
+            return;
+        }
+        var hovered = hoverInteractor;
+        if (hovered is not null && (hovered.IsDestroyed || !IsOverlapAABB(hovered) || !OnHover(hovered)))
+        {
+            hoverInteractor = null;
+            if (!hovered.IsDestroyed)
+            {
+                OnHoverExit(hovered);
+            }
+        }
+        if (hoverInteractor is null)
+        {
+            foreach (var e in GetCastedInteractors())
+            {
+                if (onReleaseFilter.IsMatch(e.id) && OnHoverEnter(e))
+                {
+                    hoverInteractor = e;
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>May the object start hovering over <paramref name="entity"/>? Base: only over the trash bin, when near enough.</summary>
+    public virtual bool OnHoverEnter(IEntity entity) =>
+        entity.id == ID.TRASH && entity is IETrash trash && trash.OnHoverEnterInteractee(this);
+
+    /// <summary>Keep hovering over <paramref name="entity"/>? Base: true.</summary>
+    public virtual bool OnHover(IEntity entity) => true;
+
+    /// <summary>The hover over <paramref name="entity"/> ends. Base: the trash bin lets the camera move again.</summary>
+    public virtual void OnHoverExit(IEntity entity)
+    {
+        if (entity is IETrash trash)
+        {
+            trash.OnHoverInteracteeExit(this);
+        }
+    }
+
+    /// <summary>Offers this object to <paramref name="entity"/>. Base: the entity's <see cref="IEntity.OnHandleInteractee"/>.</summary>
+    public virtual bool OnHandleInteractor(IEntity entity) => entity.OnHandleInteractee(this);
+
+    /// <summary>
+    /// Drop resolution, run when the object is let go (and by rebuilds and holders that re-drop it). A static or
+    /// destroyed object does nothing. The hovered entity is asked first; then each entity under the object, nearest
+    /// first, may take it (when the release filter lists its kind), combine with it, stop it or merge with it; when
+    /// none does, the main ground takes it.
+    /// </summary>
+    public virtual void OnReleased()
+    {
+        IsGeneratedFromPalette = false;
+        if (isStatic || IsDestroyed)
+        {
+            return;
+        }
+        var system = ISystem;
+        IEntity? handler = null;
+        IEntity? obstructor = null;
+        var hovered = hoverInteractor;
+        if (hovered is not null && hovered.IsDestroyed)
+        {
+            hovered = null;
+        }
+        if (hovered is not null)
+        {
+            OnHoverExit(hovered);
+            if (OnHandleInteractor(hovered))
+            {
+                handler = hovered;
+            }
+        }
+        if (handler is null)
+        {
+            foreach (var e in GetCastedInteractors())
+            {
+                if (onReleaseFilter.IsMatch(e.id) && OnHandleInteractor(e))
+                {
+                    handler = e;
+                    break;
+                }
+                if (system?.ComboSystem is { } combo && combo.HandleCombination(this, e))
+                {
+                    hoverInteractor = null;
+                    return;
+                }
+                if (e.OnObstructInteractee(this))
+                {
+                    obstructor = e;
+                    break;
+                }
+                if (system?.mergerSystem is { } merger && merger.OnMergerSystem(this, e) is not null)
+                {
+                    handler = e;
+                    break;
+                }
+            }
+        }
+        if (handler is null && obstructor is null)
+        {
+            var ground = system?.mainGround;
+            if (ground is not null && !ground.IsDestroyed)
+            {
+                ground.OnHandleInteractee(this);
+            }
+            else if (!s_noGroundLogged)
+            {
+                s_noGroundLogged = true;
+                Host.Log.Warning($"'{Name}' was let go where nothing takes it and the scene has no main ground; it stays where it is.");
+            }
+        }
+        if (handler is not null)
+        {
+            if (!IsSceneLoading)
+            {
+                var interaction = ChangeObjectName(Object.Name) + " interacted with " + GetParentName(handler);
+                new AnalyticsManager.Builder((system?.townMode ?? "CR") + "_" + EventName.Interaction)
+                    .Add(ParameterName.Interaction, interaction)
+                    .Send();
+            }
+            Host.Log.Info(Object.Name + " handled By " + handler.Name);
+            PlayGroundHitSound();
+        }
+        else if (obstructor is not null)
+        {
+            Host.Log.Info(Object.Name + " obstructed By " + obstructor.Name);
+        }
+        hoverInteractor = null;
+    }
+
+    /// <summary>The cleaned name of the first furniture wrapper on <paramref name="entity"/>'s object or above it, else of the entity.</summary>
+    public static string GetParentName(IEntity entity)
+    {
+        var wrapper = entity.GetComponentInParent<IOWrapper>(true);
+        return ChangeObjectName(wrapper is not null ? wrapper.Name : entity.Name);
+    }
+
+    /// <summary>Runs the overlap query of the interactee collider into <see cref="colliders"/>, orders it, and returns the hit count (at most <see cref="MaxCastHits"/>).</summary>
+    internal int QueryUnder()
+    {
+        var probe = InteracteeCollider;
+        if (probe is null || IsDestroyed)
+        {
+            colliders.Clear();
+            return 0;
+        }
+        var n = PhysicsWorld.Of(Host).Overlap(probe, contactFilter, colliders);
+        if (n > MaxCastHits)
+        {
+            n = MaxCastHits;
+        }
+        SortColliders(n, colliders);
+        return n;
+    }
+
+    private static float? ScrollerTop(InteractiveSystem system) =>
+        (object?)system.ScrollingListner is IEntity scroller && !scroller.IsDestroyed && scroller.MainCollider is not null
+            ? scroller.Top
+            : null;
+}

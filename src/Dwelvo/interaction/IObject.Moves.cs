@@ -1,0 +1,296 @@
+using System;
+using System.Collections;
+using System.Numerics;
+using Dwelvo.Core;
+using Dwelvo.Engine.Routines;
+
+namespace Dwelvo.Interaction;
+
+/// <summary>
+/// Objects never jump into place in play: eased moves to a place, falls with one bounce onto a line, animated
+/// scale and rotation. Each kind runs as one routine on the object at a time; a new one replaces the old. While a
+/// scene is being built, moves and scale and rotation changes land at once so the rebuilt scene is in place on its
+/// first frame.
+/// </summary>
+public abstract partial class IObject
+{
+    /// <summary>Progress per second of the fall.</summary>
+    public const float FallSpeed = 1.275f;
+
+    /// <summary>How far above or below its line an object must be for <see cref="DropTo"/> to fall rather than glide.</summary>
+    public const float FallDistance = 2f;
+
+    /// <summary>Depth added for floor-mounted objects (they lie behind what stands on the same spot).</summary>
+    public const float FloorMountDepth = 10f;
+
+    /// <summary>The local scale; setting it animates to the value (about 0.2 s), at once when the object is not live or a scene is loading.</summary>
+    public Vector3 LocalScaleLerped
+    {
+        get => Transform.LocalScale;
+        set
+        {
+            StopScaleAnimation();
+            if (!IsLive)
+            {
+                Transform.LocalScale = value;
+                return;
+            }
+            var routine = StartRoutine(ScaleRoutine(value));
+            localScaleCoroutine = routine.IsRunning ? routine : null;
+        }
+    }
+
+    /// <summary>The local rotation; setting it animates to the value (about 0.2 s), at once when the object is not live or a scene is loading.</summary>
+    public Quaternion LocalRotationLerped
+    {
+        get => Transform.LocalRotation;
+        set
+        {
+            if (IsSceneLoading || !IsLive)
+            {
+                StopRoutine(localRotationCoroutine);
+                localRotationCoroutine = null;
+                Transform.LocalRotation = value;
+                return;
+            }
+            StopRoutine(localRotationCoroutine);
+            var routine = StartRoutine(RotationRoutine(value));
+            localRotationCoroutine = routine.IsRunning ? routine : null;
+        }
+    }
+
+    /// <summary>
+    /// Eased move to <paramref name="target"/> (a local position when <paramref name="local"/>): depth is set at
+    /// once, x and y follow <paramref name="function"/> (linear at 5 × frame time per step without one), and the
+    /// move replaces any running move or fall. The completion actions run at the end; a replaced move never runs
+    /// them. During a scene load, or on an object that is not live, the object is placed at once and the completion
+    /// actions run in the same call.
+    /// </summary>
+    public void MoveTo(Vector3 target, LerpFunction? function = null, bool local = false)
+    {
+        StopMove();
+        if (IsSceneLoading || !IsLive)
+        {
+            if (local)
+            {
+                Transform.LocalPosition = target;
+            }
+            else
+            {
+                Position = target;
+            }
+            function?.OnFinish?.Invoke(this);
+            return;
+        }
+        if (local)
+        {
+            var lp = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(lp.X, lp.Y, target.Z);
+        }
+        else
+        {
+            var p = Transform.Position;
+            Transform.Position = new Vector3(p.X, p.Y, target.Z);
+        }
+        var routine = StartRoutine(MoveRoutine(target, function, local));
+        moveCoroutine = routine.IsRunning ? routine : null;
+    }
+
+    /// <summary>
+    /// Puts the object's bottom on the world line <paramref name="bottomY"/> at depth <paramref name="z"/>: a fall
+    /// with one bounce when it is more than <see cref="FallDistance"/> away, else a plain glide.
+    /// </summary>
+    public void DropTo(float bottomY, float z)
+    {
+        var target = PositionAfterSettingBottom(bottomY);
+        GlideOrFall(new Vector3(target.X, target.Y, z));
+    }
+
+    /// <summary>
+    /// Puts the object's top at world <paramref name="y"/> (under a shelf or wall top), at the depth the main ground
+    /// gives the height where it will stand; falls when far, glides when near.
+    /// </summary>
+    public void DropTopToInteractorBottom(float y)
+    {
+        var target = PositionAfterSettingTop(y);
+        var halfHeight = (MainCollider?.Size.Y ?? 0f) / 2f;
+        var ground = ISystem?.mainGround;
+        var z = ground is not null && !ground.IsDestroyed ? ground.GetZOrder(target.Y - halfHeight) : target.Z;
+        if (isFloorMount)
+        {
+            z += FloorMountDepth;
+        }
+        GlideOrFall(new Vector3(target.X, target.Y, z));
+    }
+
+    /// <summary>
+    /// The one-bounce fall to <paramref name="target"/>, recorded as the running move (a running move is stopped
+    /// first, so two routines never drive one position). It lands at half time, bounces once and ends after about
+    /// 0.8 s. An object that is not live is put there at once, and null is returned.
+    /// </summary>
+    public Routine? FallFromAbove(Vector3 target)
+    {
+        StopMove();
+        if (!IsLive)
+        {
+            Position = target;
+            return null;
+        }
+        var routine = StartRoutine(FallRoutine(target));
+        moveCoroutine = routine.IsRunning ? routine : null;
+        return routine;
+    }
+
+    /// <summary>
+    /// The fall's curve from <paramref name="start"/> to <paramref name="end"/> at <paramref name="progress"/>: an
+    /// accelerating drop reaching the end at 0.5, a bounce of up to one unit back against the fall, and the end again at 1.
+    /// </summary>
+    public static float EaseOutSingleBounce(float start, float end, float progress)
+    {
+        var d = end - start;
+        if (progress < 0.5f)
+        {
+            var t = 2f * progress;
+            return start + d * (t * t);
+        }
+        float a;
+        if (progress < 0.75f)
+        {
+            a = EasingFunctions.OutQuad(0f, 1f, 4f * (progress - 0.5f));
+        }
+        else
+        {
+            a = EasingFunctions.InQuad(1f, 0f, 4f * (progress - 0.75f));
+        }
+        return d > 0f ? end - a : end + a;
+    }
+
+    /// <summary>Stops the running move or fall (pick-up and every new move do this).</summary>
+    protected void StopMove()
+    {
+        StopRoutine(moveCoroutine);
+        moveCoroutine = null;
+    }
+
+    private void StopScaleAnimation()
+    {
+        StopRoutine(localScaleCoroutine);
+        localScaleCoroutine = null;
+    }
+
+    private void GlideOrFall(Vector3 target)
+    {
+        if (MathF.Abs(Transform.Position.Y - target.Y) > FallDistance)
+        {
+            FallFromAbove(target);
+        }
+        else
+        {
+            MoveTo(target);
+        }
+    }
+
+    private IEnumerator MoveRoutine(Vector3 target, LerpFunction? function, bool local)
+    {
+        var now = local ? Transform.LocalPosition : Transform.Position;
+        var start = new Vector3(now.X, now.Y, target.Z);
+        var curve = function?.function ?? EasingFunctions.Linear;
+        var stepper = function is not null
+            ? new LerpStepper(function)
+            : new LerpStepper(5f * Time.DeltaTime, false);
+        var wait = function?.wait ?? Wait.NextFrame;
+        while (true)
+        {
+            stepper.Step();
+            var at = Vector3Extension.Lerp(curve, start, target, stepper.Value);
+            if (local)
+            {
+                Transform.LocalPosition = at;
+            }
+            else
+            {
+                Position = at;
+            }
+            if (stepper.PlaySound)
+            {
+                PlayGroundHitSound();
+            }
+            else if (stepper.Finished)
+            {
+                moveCoroutine = null;
+                ModifiedPlacedPosition = Transform.Position;
+                function?.OnFinish?.Invoke(this);
+                yield break;
+            }
+            yield return wait;
+        }
+    }
+
+    private IEnumerator FallRoutine(Vector3 target)
+    {
+        var start = Transform.Position;
+        var v = 0f;
+        var clock = 0f;
+        var soundPending = true;
+        while (true)
+        {
+            clock += FallSpeed * Time.DeltaTime;
+            if (soundPending && v > 0.5f)
+            {
+                soundPending = false;
+                PlayGroundHitSound();
+            }
+            var x = EaseOutSingleBounce(start.X, target.X, v < 0.5f ? v : 1f);
+            var y = EaseOutSingleBounce(start.Y, target.Y, v);
+            Position = new Vector3(x, y, target.Z);
+            if (v >= 1f)
+            {
+                moveCoroutine = null;
+                ModifiedPlacedPosition = Transform.Position;
+                yield break;
+            }
+            v = Math.Clamp(clock, 0f, 1f);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private IEnumerator ScaleRoutine(Vector3 to)
+    {
+        if (IsSceneLoading)
+        {
+            Transform.LocalScale = to;
+            localScaleCoroutine = null;
+            yield break;
+        }
+        var from = Transform.LocalScale;
+        var a = 0f;
+        while (true)
+        {
+            a = MathF.Min(a + scalingLerpSpeed * Time.DeltaTime, 1f);
+            Transform.LocalScale = from + (to - from) * a;
+            if (a >= 1f)
+            {
+                localScaleCoroutine = null;
+                yield break;
+            }
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private IEnumerator RotationRoutine(Quaternion to)
+    {
+        var from = Transform.LocalRotation;
+        var a = 0f;
+        while (true)
+        {
+            a = MathF.Min(a + LerpSpeed * Time.DeltaTime, 1f);
+            Transform.LocalRotation = Quaternion.Lerp(from, to, a);
+            if (a >= 1f)
+            {
+                localRotationCoroutine = null;
+                yield break;
+            }
+            yield return Wait.NextFrame;
+        }
+    }
+}
