@@ -1,0 +1,124 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Dwelvo.Core;
+using Dwelvo.Engine;
+using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Physics;
+
+namespace Dwelvo.Interaction;
+
+/// <summary>
+/// A room's back wall. Something let go in front of it cannot stay in the air: it falls to the first surface below
+/// it that takes it (a shelf board, a table top), else to the wall's foot at the front of the wall's depth. Things
+/// that hang on walls stay where they were let go, just in front of the wall.
+/// </summary>
+/// <remarks>
+/// The main collider, sized to <see cref="width"/> × <see cref="height"/> around the object's origin when the wall
+/// initialises, is the wall's face; its bottom edge is the line things fall to. An object whose bottom is below that
+/// line stands in front of the floor, not of the wall, and is left to the grounds.
+/// </remarks>
+public class IEWall : IEntity
+{
+    private const int MaxHits = 25;
+    private const float SearchDistance = 1000f;
+
+    /// <summary>Width of the wall's face, in the wall's units.</summary>
+    public float width = 50f;
+
+    /// <summary>Height of the wall's face, in the wall's units.</summary>
+    public float height = 50f;
+
+    /// <summary>How far in front of the wall its foot line lies: things fall to the wall's z − depth.</summary>
+    public float depth = 50f;
+
+    /// <summary>The move of objects that land on something from above (a bounce with the landing sound).</summary>
+    [NotAuthored]
+    public LerpFunction? lerpFunction;
+
+    private readonly List<RaycastHit2D> _raycastHits = new(MaxHits);
+    private int _layerMask;
+
+    /// <inheritdoc />
+    public override void Init()
+    {
+        id = ID.WALL;
+        if (MainCollider is { } collider)
+        {
+            collider.Size = new Vector2(width, height);
+            collider.Offset = Vector2.Zero;
+        }
+        lerpFunction = LerpFunction.GetGroundHitFunction();
+        _layerMask = Host.Layers.Mask(InteractableLayer);
+    }
+
+    /// <summary>
+    /// Hangs a wall mount where it was let go, just in front of the wall; lets anything else fall to what lies below
+    /// (<see cref="HandleGroundBelow"/>). Refuses objects whose bottom is below the wall's foot.
+    /// </summary>
+    public override bool OnHandleInteractee(IObject interactee)
+    {
+        if (interactee.Bottom < Bottom)
+        {
+            return false;
+        }
+        if (interactee.isWallMount)
+        {
+            var p = interactee.Position;
+            interactee.Position = new Vector3(p.X, p.Y, Transform.Position.Z - depth / 4f);
+            return true;
+        }
+        return HandleGroundBelow(interactee);
+    }
+
+    /// <summary>
+    /// Looks straight down from the object for a surface that takes it from above (grounds are passed over: the
+    /// floor is this wall's own foot line); when none does, the object falls to the wall's foot. Always true.
+    /// </summary>
+    public virtual bool HandleGroundBelow(IObject interactee)
+    {
+        var system = ISystem;
+        var origin = interactee.Position;
+        var count = PhysicsWorld.Of(Host).Raycast(new Vector2(origin.X, origin.Y), -Vector2.UnitY, SearchDistance, _layerMask, _raycastHits);
+        if (count > MaxHits)
+        {
+            count = MaxHits;
+        }
+        var line = Bottom;
+        var z = Transform.Position.Z - depth;
+        for (var i = 0; i < count && system is not null; i++)
+        {
+            var hit = _raycastHits[i];
+            var entity = system.GetIEntityByInstanceId(InstanceIdOf(hit.Collider));
+            if (entity is null || entity == interactee)
+            {
+                continue;
+            }
+            if (entity.id != ID.GROUND && interactee.onReleaseFilter.IsMatch(entity.id) && entity is IEGroundSurface surface
+                && surface.OnHandleInteracteeFromTop(interactee, hit.Point))
+            {
+                Host.Log.Info(interactee.Name + " handled by " + surface.Name);
+                return true;
+            }
+            // A piece of furniture standing across the wall's foot hides the foot: a small thing lands at the
+            // furniture's own foot, just in front of it, rather than behind it.
+            if (interactee is not IOWrapper && entity is IOWrapper furniture
+                && furniture.Bottom < line && furniture.Top > line
+                && interactee.Height < MathF.Abs(furniture.Top - line + 0.2f))
+            {
+                line = furniture.Bottom;
+                z = furniture.Transform.Position.Z - 0.05f;
+                break;
+            }
+        }
+        if (interactee.isFloorMount)
+        {
+            interactee.DropTopToInteractorBottom(line);
+        }
+        else
+        {
+            interactee.DropTo(line, z);
+        }
+        return true;
+    }
+}
