@@ -13,6 +13,7 @@ public static class ContentCheck
     public static List<ContentProblem> Validate(AssetStore store)
     {
         ContentKinds.RegisterAll(store);
+        GameLayers.Define(store.Host);
         return ContentValidator.Validate(store);
     }
 }
