@@ -102,6 +102,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _gpu = new DesktopGraphics(GraphicsDevice, _host);
         _drawer = _createDrawer(_gpu);
         CanvasSystem.Of(_host).FontMetrics = new FontMetrics(_gpu.Fonts);
+        ImageEncoding.Of(_host).Encoder = new PngEncoder();
         AudioMixer.Of(_host).Output = DesktopRuntime.Of(_host).SoundAvailable
             ? new DesktopAudioOutput(_host.Log)
             : new SilentAudioOutput();
@@ -177,7 +178,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.SetRenderTarget(null);
         try
         {
-            PngFiles.Save(GraphicsDevice, _capture, path);
+            PngFiles.Save(_capture, path);
             _shotWritten = true;
             _host.Log.Info($"Frame {_host.Time.FrameCount} written to {Path.GetFullPath(path)}.");
         }

@@ -88,6 +88,20 @@ public sealed class TextureTests
         });
     }
 
+    [Fact]
+    public void PngEncoderWritesWhatADecoderReadsBack()
+    {
+        var pixels = new Dwelvo.Engine.Rendering.TextureData(3, 2);
+        pixels.SetPixel(0, 0, new Dwelvo.Engine.Color(1f, 0f, 0f, 1f));
+        pixels.SetPixel(2, 1, new Dwelvo.Engine.Color(0f, 0f, 1f, 0.5f));
+
+        var png = new PngEncoder().EncodePng(pixels);
+        var back = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+
+        Assert.Equal((3, 2), (back.Width, back.Height));
+        Assert.Equal(pixels.Pixels, back.Data);
+    }
+
     private static byte[] MakePng(GraphicsDevice device, byte[] rgba)
     {
         using var texture = new Texture2D(device, 1, 1);

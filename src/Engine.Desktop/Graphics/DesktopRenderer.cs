@@ -35,6 +35,7 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
     private readonly AlphaTestEffect _maskEffect;
     private readonly Texture2D _disc;
     private readonly Dictionary<MaterialPropertyBlock, float> _stamps = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(string Text, int Start, int Length), string> _runs = new();
     private SlicePiece[] _pieces = new SlicePiece[64];
     private RenderTarget2D? _frameTarget;
     private RenderTarget2D? _listTarget;
@@ -318,7 +319,7 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
         {
             return;
         }
-        var text = item.TextStart == 0 && item.TextLength == item.Text.Length ? item.Text : item.Text.Substring(item.TextStart, item.TextLength);
+        var text = Run(item.Text, item.TextStart, item.TextLength);
         var local = item.Local;
         var topLeft = Vector2.Transform(new Vector2(local.X, local.Y + local.Height), localToTarget);
         var rotation = MathF.Atan2(across.Y, across.X);
@@ -333,6 +334,26 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
         var at = topLeft + (new Vector2(MathF.Cos(rotation), MathF.Sin(rotation)) * shift);
         Begin(BlendState.AlphaBlend, BlendModes.NoStencil, null);
         font.DrawText(_batch, text, new XnaVector2(at.X, at.Y), Premultiply(item.Color), rotation, XnaVector2.Zero, XnaVector2.One);
+    }
+
+    /// <summary>The run as a string of its own; made once per run and reused while the same text is shown.</summary>
+    private string Run(string text, int start, int length)
+    {
+        if (start == 0 && length == text.Length)
+        {
+            return text;
+        }
+        var key = (text, start, length);
+        if (!_runs.TryGetValue(key, out var run))
+        {
+            if (_runs.Count > 4096)
+            {
+                _runs.Clear();
+            }
+            run = text.Substring(start, length);
+            _runs[key] = run;
+        }
+        return run;
     }
 
     private void StampPaintBuffers()

@@ -15,21 +15,16 @@ public static class PngFiles
         return pixels;
     }
 
-    /// <summary>
-    /// Writes premultiplied RGBA <paramref name="pixels"/> as a PNG with straight alpha to <paramref name="output"/>.
-    /// Runs on the render thread (it uses a scratch texture).
-    /// </summary>
-    public static void Write(GraphicsDevice device, byte[] pixels, int width, int height, Stream output)
+    /// <summary>Writes premultiplied RGBA <paramref name="pixels"/> as a PNG with straight alpha to <paramref name="output"/>.</summary>
+    public static void Write(byte[] pixels, int width, int height, Stream output)
     {
         var straight = (byte[])pixels.Clone();
         PixelOps.Unpremultiply(straight);
-        using var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
-        texture.SetData(straight);
-        texture.SaveAsPng(output, width, height);
+        output.Write(PngEncoder.Encode(straight, width, height));
     }
 
     /// <summary>Writes <paramref name="target"/> to the file <paramref name="path"/> (made atomically, folders made as needed).</summary>
-    public static void Save(GraphicsDevice device, RenderTarget2D target, string path)
+    public static void Save(RenderTarget2D target, string path)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -40,28 +35,8 @@ public static class PngFiles
         var temp = full + ".tmp";
         using (var file = File.Create(temp))
         {
-            Write(device, ReadPixels(target), target.Width, target.Height, file);
+            Write(ReadPixels(target), target.Width, target.Height, file);
         }
         File.Move(temp, full, overwrite: true);
-    }
-
-    /// <summary>Reads a PNG file's straight RGBA pixels (for tests), or null when it is not a readable picture.</summary>
-    public static byte[]? Load(GraphicsDevice device, string path, out int width, out int height)
-    {
-        width = height = 0;
-        try
-        {
-            using var stream = File.OpenRead(path);
-            using var texture = Texture2D.FromStream(device, stream);
-            width = texture.Width;
-            height = texture.Height;
-            var pixels = new byte[width * height * 4];
-            texture.GetData(pixels);
-            return pixels;
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException)
-        {
-            return null;
-        }
     }
 }
