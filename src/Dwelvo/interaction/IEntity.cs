@@ -83,18 +83,11 @@ public abstract class IEntity : Component
     /// <summary>The entity this one is attached to, or null.</summary>
     public IEntity? Parent => parent;
 
-    /// <summary>The box collider on the entity's own object, fetched once and kept; every bounds helper reads it.</summary>
-    public virtual BoxCollider2D? MainCollider
-    {
-        get
-        {
-            if (mainCollider is null || mainCollider.IsDestroyed)
-            {
-                mainCollider = GetComponent<BoxCollider2D>();
-            }
-            return mainCollider;
-        }
-    }
+    /// <summary>
+    /// The box collider on the entity's own object, fetched once and kept; every bounds helper reads it. It is
+    /// kept even while the object is being destroyed, so the entity still finds its registry key to leave by.
+    /// </summary>
+    public virtual BoxCollider2D? MainCollider => mainCollider ??= GetComponent<BoxCollider2D>();
 
     /// <summary>The bound system; when unbound, the current scene's system as the scene builder holds it.</summary>
     public InteractiveSystem? ISystem =>

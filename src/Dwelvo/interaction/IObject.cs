@@ -174,7 +174,8 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
     {
         get
         {
-            if (touchCollider is null || touchCollider.IsDestroyed)
+            // A destroyed collider is kept: the object leaves the registries by its key while it is destroyed.
+            if (touchCollider is null && !IsDestroyed)
             {
                 touchCollider = ChildCollider(TouchColliderName, MainCollider, TouchableLayer);
             }
@@ -191,7 +192,7 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
     {
         get
         {
-            if (interacteeCollider is null || interacteeCollider.IsDestroyed)
+            if (interacteeCollider is null && !IsDestroyed)
             {
                 interacteeCollider = ChildCollider(InteracteeColliderName, TouchCollider, InteractableLayer);
             }
