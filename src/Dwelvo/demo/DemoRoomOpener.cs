@@ -4,10 +4,13 @@ using Dwelvo.Engine;
 
 namespace Dwelvo.Demo;
 
-/// <summary>Opens the demo room as a game scene, until the ready-made rooms can be chosen.</summary>
+/// <summary>Opens the ready-made apartment as a game scene, until the ready-made rooms can be chosen.</summary>
 public sealed class DemoRoomOpener : Component
 {
-    /// <summary>Opens the demo room in play mode.</summary>
+    /// <summary>The engine scene of the ready-made apartment (content/Scenes/Apartment.scene.json).</summary>
+    public const string ApartmentScene = "Apartment";
+
+    /// <summary>Opens the apartment in play mode.</summary>
     public void Open()
     {
         var record = new JsonObject { ["playMode"] = true };
@@ -16,6 +19,6 @@ public sealed class DemoRoomOpener : Component
         FL_JSONHelper.SetTownName(record, TownNames.Dwelvo);
         FL_JSONHelper.SetSlotID(record, TownType.PremadeTown);
         FL_JSONHelper.SetNextSceneType(record, GameManager.SceneType.GAME_SCENE);
-        GameManager.LoadScene(GameBootstrap.DemoScene, record);
+        GameManager.LoadScene(ApartmentScene, record);
     }
 }
