@@ -37,10 +37,10 @@ public abstract class IEntity : Component
     public static readonly Vector3 VECTORONE = Vector3.One;
 
     /// <summary>Physics layer of main and interactee colliders.</summary>
-    public const string InteractableLayer = "Layer_Interactable";
+    public const string InteractableLayer = GameLayers.Interactable;
 
     /// <summary>Physics layer of touch colliders.</summary>
-    public const string TouchableLayer = "Layer_Touchable";
+    public const string TouchableLayer = GameLayers.Touchable;
 
     /// <summary>Identifier of the template the entity was made from; empty for fixed parts of a scene or of a furniture wrapper.</summary>
     public string prefabGuid = string.Empty;

@@ -239,7 +239,5 @@ public abstract partial class IObject
     }
 
     private static float? ScrollerTop(InteractiveSystem system) =>
-        (object?)system.ScrollingListner is IEntity scroller && !scroller.IsDestroyed && scroller.MainCollider is not null
-            ? scroller.Top
-            : null;
+        system.ScrollingListner is { IsDestroyed: false, MainCollider: not null } scroller ? scroller.Top : null;
 }
