@@ -225,7 +225,7 @@ public class IInputSystem
     }
 
     /// <summary>Whether <paramref name="listener"/> is a furniture wrapper (those let go when build mode ends).</summary>
-    protected virtual bool IsWrapper(IObject listener) => false;
+    protected virtual bool IsWrapper(IObject listener) => listener is IOWrapper;
 
     /// <summary>The scene point under <paramref name="screen"/> (window pixels), through the owner's camera.</summary>
     protected Vector2 ToWorld(Vector2 screen)

@@ -94,7 +94,7 @@ internal sealed class SystemFixture
         Host.RunRoutine(System.OnSceneLoaded(record));
     }
 
-    /// <summary>Screen pixels of world point <paramref name="world"/> (the camera at the origin).</summary>
+    /// <summary>Screen pixels of the world point (<paramref name="x"/>, <paramref name="y"/>), the camera being at the origin.</summary>
     public static Vector2 Screen(float x, float y) => new(400f + x * PixelsPerUnit, 300f - y * PixelsPerUnit);
 
     public ScriptedPointer Pointer(int id) => id < 0 ? Host.Mouse() : Host.Touch(id);
