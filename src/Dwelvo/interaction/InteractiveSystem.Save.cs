@@ -25,6 +25,7 @@ public partial class InteractiveSystem
         var root = new JsonObject();
         var items = new JsonArray();
         SerializeChildren(Transform, items);
+        foreach (var surface in Object.GetComponentsInChildren<IEGroundSurface>()) { if (surface.GetComponentInParent<IObject>(true) is null) { SerializeChildren(surface.Transform, items); } } // fixed surfaces (not inside an object) have what they hold saved as items: rebuilt and let go where they lay, it lands on them again
         root["items"] = items;
         root["cameraPosition"] = _camera?.Transform.LocalPosition.X ?? 0f;
         if (_dayNight is { IsDestroyed: false } dayNight && dayNight.ToJSON(null) is { } dn)

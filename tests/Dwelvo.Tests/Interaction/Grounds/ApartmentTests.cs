@@ -1,0 +1,116 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Dwelvo.Core;
+using Dwelvo.Demo;
+using Dwelvo.Engine.Testing.Input;
+using Dwelvo.Interaction;
+using Dwelvo.Tests.Flow;
+
+namespace Dwelvo.Tests.Interaction.Grounds;
+
+/// <summary>The packaged apartment, opened from the selection's play button the way a player opens it.</summary>
+public sealed class ApartmentTests
+{
+    private static (FlowFixture Flow, InteractiveSystem System) OpenApartment(FlowFixture? flow = null)
+    {
+        if (flow is null)
+        {
+            flow = FlowFixture.AtHome();
+            // The game names its physics layers at start (the flow fixture starts from the splash without them).
+            GameLayers.Define(flow.Engine);
+        }
+        flow.Host.SetScreenSize(2048, 1152);
+        var opener = flow.Engine.CreateObject("Opener").AddComponent<DemoRoomOpener>();
+        opener.Open();
+        flow.Settle();
+        flow.Host.Step(90);
+        var system = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(flow.Engine.Scenes.ActiveScene)!;
+        Assert.NotNull(system);
+        return (flow, system);
+    }
+
+    private static Dictionary<string, IOSimple> Things(InteractiveSystem system) =>
+        system.Object.GetComponentsInChildren<IOSimple>().ToDictionary(o => o.Name);
+
+    [Fact]
+    public void TheStartingThingsSettleOnTheFloorTheRugTheTableAndTheShelf()
+    {
+        var (flow, system) = OpenApartment();
+        var things = Things(system);
+        var ground = system.mainGround!;
+        var table = system.Transform.Find("Low Table")!.Object.GetComponent<IEGroundSurface>()!;
+        var shelf = system.Transform.Find("Shelf")!.Object.GetComponent<IEGroundSurface>()!;
+
+        Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
+        Assert.Equal(12, things.Count);
+        foreach (var (name, thing) in things)
+        {
+            var holder = name is "Apple" or "Cup" ? table : name is "Book" or "Vase With Flower" ? shelf : null;
+            Assert.Same(holder, thing.Parent);
+            if (holder is null)
+            {
+                Assert.Equal(ground.GetZOrder(thing.Bottom), thing.Position.Z, 2);
+            }
+            else
+            {
+                Assert.Equal(holder.Top, thing.Bottom, 3);
+                Assert.True(thing.Position.Z < holder.Transform.Position.Z, name + " is drawn in front of what holds it");
+            }
+            Assert.Equal(thing.Name, thing.Name.Trim());
+            Assert.Equal("Templates/Apartment/" + name.Replace(" ", string.Empty), thing.AssetPath);
+        }
+    }
+
+    [Fact]
+    public void ADraggedThingRisesInFrontAndIsDrawnAtTheDepthOfItsHeightWhenLetGo()
+    {
+        var (flow, system) = OpenApartment();
+        var things = Things(system);
+        var ball = things["Ball"];
+        var duck = things["Toy Duck"];
+        var mouse = flow.Host.Mouse();
+
+        mouse.PressWorld(new Vector2(ball.Position.X, ball.Position.Y + 0.3f));
+        var target = new Vector2(duck.Position.X, duck.Bottom - 1.2f);
+        for (var i = 1; i <= 30; i++)
+        {
+            mouse.MoveWorld(Vector2.Lerp(new Vector2(ball.Position.X, ball.Position.Y), target, i / 30f));
+        }
+        flow.Host.Step(30);
+
+        Assert.Equal(InteractiveSystem.DRAG_Z_ORDER, ball.Position.Z);
+        Assert.All(things.Values.Where(t => t != ball), t => Assert.True(t.Position.Z > ball.Position.Z));
+
+        mouse.Release();
+        flow.Host.Step(60);
+
+        Assert.True(ball.Bottom < duck.Bottom, "the ball was let go lower on the floor than the duck");
+        Assert.Equal(system.mainGround!.GetZOrder(ball.Bottom), ball.Position.Z, 2);
+        Assert.True(ball.Position.Z < duck.Position.Z, "lower on the floor is nearer, so drawn in front");
+    }
+
+    [Fact]
+    public void ComingBackFindsTheThingsWhereTheyWereLeftAndNoneTwice()
+    {
+        var (flow, system) = OpenApartment();
+        var block = Things(system)["Building Block"];
+        flow.Host.Mouse().PressWorld(new Vector2(block.Position.X, block.Position.Y + 0.2f))
+            .MoveTo(flow.Host.Mouse().ScreenOf(new Vector2(block.Position.X - 3f, block.Position.Y)), 20).Release();
+        flow.Host.Step(60);
+        var left = block.Position;
+
+        var record = new JsonObject { ["playMode"] = false };
+        FL_JSONHelper.SetNextSceneType(record, GameManager.SceneType.SCENE_SELECTION);
+        GameManager.LoadScene("SelectionScreen", record);
+        flow.Settle();
+        (_, system) = OpenApartment(flow);
+
+        var things = Things(system);
+        Assert.Equal(12, things.Count);
+        Assert.Equal(left.X, things["Building Block"].Position.X, 2);
+        Assert.Equal("Low Table", things["Apple"].Parent?.Name);
+        Assert.Equal("Shelf", things["Book"].Parent?.Name);
+    }
+}
