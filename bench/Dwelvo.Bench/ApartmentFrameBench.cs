@@ -1,0 +1,132 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using BenchmarkDotNet.Attributes;
+using Dwelvo.Core;
+using Dwelvo.Demo;
+using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Scenes;
+using Dwelvo.Engine.Testing;
+using Dwelvo.Engine.Testing.Input;
+using Dwelvo.Interaction;
+
+namespace Dwelvo.Bench;
+
+/// <summary>
+/// One frame of the packaged apartment, opened through the game's own flow, filled to 300 draggable things on the
+/// floor, the rug, the table and the shelf, while four fingers each carry a thing about and every half second let
+/// it go (drop search, ground depth, landing) and pick up the next, or (<see cref="Regrab"/> off) keep carrying.
+/// The figure is the whole frame step: pointer routing, every object's update, drops, moves and falls, routines
+/// and the draw list.
+/// </summary>
+[MemoryDiagnoser]
+public class ApartmentFrameBench
+{
+    private const int Fingers = 4;
+    private const int HoldFrames = 30;
+
+    private TestHost _host = null!;
+    private readonly List<IOSimple> _things = new();
+    private readonly Vector2[] _carry = new Vector2[Fingers];
+    private readonly Vector2[] _screen = new Vector2[Fingers];
+    private readonly bool[] _down = new bool[Fingers];
+    private ScriptedPointer _picker = null!;
+    private Dwelvo.Engine.Input.InputQueue _queue = null!;
+    private int _frame;
+    private int _next;
+
+    /// <summary>Things in the room, the twelve starting ones included.</summary>
+    [Params(300)]
+    public int Things { get; set; }
+
+    /// <summary>True: each finger lets go and picks up the next thing every half second; false: the four keep carrying.</summary>
+    [Params(true, false)]
+    public bool Regrab { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var content = DirectoryContentSource.Locate(AppContext.BaseDirectory)
+            ?? throw new DirectoryNotFoundException("no content/manifest.json above " + AppContext.BaseDirectory);
+        _host = TestHost.Create(60, new DirectoryContentSource(content), 7, typeof(InteractiveSystem).Assembly);
+        StorageManager.Bind(_host.Engine);
+        ContentKinds.RegisterAll(_host.Engine.Assets);
+        GameLayers.Define(_host.Engine);
+        _host.SetScreenSize(2048, 1152);
+        _host.Engine.Scenes.LoadAsync(0, LoadMode.Single);
+        Require(_host.StepUntil(() => _host.Engine.Scenes.ActiveScene.Name == "HomeScreen" && AssetLoader.instance is { AllBundlesLoaded: true }, 900), "home screen");
+        _host.Engine.CreateObject("Opener").AddComponent<DemoRoomOpener>().Open();
+        Require(_host.StepUntil(() => SceneBuilder.Instance is { IsSceneLoading: false, currGO: null } && _host.Engine.Scenes.ActiveScene.Name == DemoRoomOpener.ApartmentScene, 900), "apartment");
+        _host.Step(60);
+        var system = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(_host.Engine.Scenes.ActiveScene)
+            ?? throw new InvalidOperationException("the apartment has no interactive system");
+
+        var templates = new List<string>();
+        foreach (var o in system.Object.GetComponentsInChildren<IOSimple>())
+        {
+            templates.Add(o.PrefabGuid);
+        }
+        var random = _host.Engine.Random.Stream("bench-room");
+        for (var i = templates.Count; i < Things; i++)
+        {
+            // Records come from text, as a scene file's do.
+            var x = random.Range(-9.5f, 9.5f).ToString(CultureInfo.InvariantCulture);
+            var y = random.Range(-5.5f, 3f).ToString(CultureInfo.InvariantCulture);
+            var record = (JsonObject)JsonNode.Parse("{\"guid\": \"" + templates[i % templates.Count] + "\", \"pos\": [" + x + ", " + y + ", 0]}")!;
+            system.GenerateIObject(record);
+        }
+        _host.Step(120);
+        _things.AddRange(system.Object.GetComponentsInChildren<IOSimple>());
+        Require(_things.Count == Things, $"{Things} things (found {_things.Count})");
+        _picker = _host.Touch(0);
+        _queue = Dwelvo.Engine.Input.InputQueue.Of(_host.Engine);
+        // A few rounds to reach the steady state of four carried things.
+        for (var i = 0; i < 4 * HoldFrames; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>One frame: every finger moves (or lets go and picks up the next thing), then the host steps.</summary>
+    [Benchmark]
+    public void Frame()
+    {
+        _frame++;
+        for (var f = 0; f < Fingers; f++)
+        {
+            if ((_frame + f * (HoldFrames / Fingers)) % HoldFrames == 0 && (Regrab || !_down[f]))
+            {
+                if (_down[f])
+                {
+                    _queue.PointerUp(f, _screen[f]);
+                }
+                var thing = _things[_next];
+                _next = (_next + 37) % _things.Count;
+                _carry[f] = new Vector2(thing.Position.X, thing.Position.Y + 0.2f);
+                _screen[f] = _picker.ScreenOf(_carry[f]);
+                _queue.PointerDown(f, _screen[f]);
+                _down[f] = true;
+            }
+            else if (_down[f])
+            {
+                // Round the room in small circles: an eighth of a unit per frame.
+                var a = _frame * 0.2f + f;
+                _carry[f] += new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.125f;
+                _screen[f] = _picker.ScreenOf(_carry[f]);
+                _queue.PointerMove(f, _screen[f]);
+            }
+        }
+        _host.Step();
+    }
+
+    private static void Require(bool ok, string what)
+    {
+        if (!ok)
+        {
+            throw new InvalidOperationException("benchmark setup did not reach: " + what);
+        }
+    }
+}
