@@ -2,6 +2,7 @@ using Dwelvo.Engine.Animation;
 using Dwelvo.Engine.Audio;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Rendering;
+using Dwelvo.Engine.Video;
 
 namespace Dwelvo.Core;
 
@@ -18,5 +19,6 @@ public static class ContentKinds
         RenderWorld.Of(store.Host);
         AnimationContent.Register(store);
         AudioContent.Register(store);
+        VideoContent.Register(store);
     }
 }

@@ -5,10 +5,13 @@ using Dwelvo.Engine.Scenes;
 
 namespace Dwelvo.Core;
 
-/// <summary>The first scene's start-up: waits <see cref="loadingDelay"/> seconds, then loads the home scene (build index 1).</summary>
+/// <summary>
+/// The first scene's plainest start-up: shows the scene as it is for <see cref="loadingDelay"/> seconds, then starts
+/// loading the home scene (build index 1) directly, without the scene history, and does not wait for the load.
+/// </summary>
 public class SplashScreenLegacy : Component
 {
-    /// <summary>Seconds to show the first scene.</summary>
+    /// <summary>Seconds to show the first scene; a negative or unset value counts as none.</summary>
     public float loadingDelay = 1f;
 
     /// <inheritdoc />
@@ -16,7 +19,11 @@ public class SplashScreenLegacy : Component
 
     private IEnumerator LoadSceneCoroutine()
     {
-        yield return Wait.Seconds(loadingDelay);
+        var delay = float.IsFinite(loadingDelay) && loadingDelay > 0f ? loadingDelay : 0f;
+        if (delay > 0f)
+        {
+            yield return Wait.Seconds(delay);
+        }
         Host.Scenes.LoadAsync(1, LoadMode.Single);
     }
 }
