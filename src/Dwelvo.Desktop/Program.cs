@@ -22,6 +22,9 @@ public static class Program
 
     private static void Start(EngineHost host, string? scene)
     {
+        // The game reaches the web and the browser only through these two.
+        WebServices.Http = DesktopHttpClient.Of(host);
+        WebServices.UrlOpener = new SystemBrowserOpener(host.Log);
         GameBootstrap.Start(host);
         if (scene is not null)
         {

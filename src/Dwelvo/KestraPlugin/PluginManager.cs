@@ -25,6 +25,9 @@ public sealed class PluginManager
     /// <summary>The dialog service.</summary>
     public UIManager UI { get; private set; } = null!;
 
+    /// <summary>The launch versions and the player's id, fetched at <see cref="Init"/>.</summary>
+    public Core.PlayerInfo? PlayerInfo { get; private set; }
+
     /// <summary>The resources handed to <see cref="Init"/>.</summary>
     public PluginResources? Resources { get; private set; }
 
@@ -46,6 +49,8 @@ public sealed class PluginManager
         Resources = resources;
         var engine = host.Host;
         AnalyticsManager.Bind(engine);
+        Localization.LoadTable(engine, resources?.textTable);
+        PlayerInfo = Core.PlayerInfo.GetPlayerInfo(engine);
         UI = new UIManager(engine.Log.Info);
         var rate = new SceneObject(engine, "LovingTheGame");
         rate.KeepAcrossLoads();

@@ -1,11 +1,36 @@
+using Dwelvo.Engine.UI;
+using Dwelvo.KestraPlugin;
+
 namespace Dwelvo.Core;
 
-/// <summary>The "Do you want to exit?" question of the home screen; its opener fills its text label.</summary>
+/// <summary>
+/// The "Do you want to exit?" question of the home screen. Its opener puts the question into its first text
+/// label; the screen itself fills its answer labels from the text table. Back closes it.
+/// </summary>
 public class ExitScreen : UIScreen
 {
+    /// <summary>The label of the "yes" button.</summary>
+    public Label? yesText;
+
+    /// <summary>The label of the "no" button.</summary>
+    public Label? noText;
+
     /// <inheritdoc />
     public override void Init()
     {
+        var texts = PluginManager.Instance?.Localization;
+        if (texts is null)
+        {
+            return;
+        }
+        if (yesText is not null)
+        {
+            yesText.Text = texts.GetText("yes", "Yes");
+        }
+        if (noText is not null)
+        {
+            noText.Text = texts.GetText("no", "No");
+        }
     }
 
     /// <inheritdoc />

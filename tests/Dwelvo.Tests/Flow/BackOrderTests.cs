@@ -78,7 +78,7 @@ public class BackOrderTests
     {
         var f = FlowFixture.AtHome();
         var home = f.Manager.HomeScreenPlayBtn!;
-        home.settingsPanel = f.Engine.CreateObject("Settings");
+        home.OpenSettings();
 
         f.Manager.OnBack();
         Assert.False(home.IsSettingOpen);
