@@ -82,7 +82,10 @@ public static class JsonMath
         }
     }
 
-    /// <summary>Reads a number from a JSON number or a numeric text (invariant culture).</summary>
+    /// <summary>
+    /// Reads a number from a JSON number or a numeric text (invariant culture). Works for parsed nodes and for
+    /// nodes built in code from any numeric type (a float written by a save is read back without a round trip).
+    /// </summary>
     public static bool TryFloat(JsonNode? node, out float value)
     {
         value = 0f;
@@ -93,8 +96,32 @@ public static class JsonMath
         switch (jv.GetValueKind())
         {
             case JsonValueKind.Number:
-                value = (float)jv.GetValue<double>();
-                return true;
+                if (jv.TryGetValue<double>(out var d))
+                {
+                    value = (float)d;
+                    return true;
+                }
+                if (jv.TryGetValue<float>(out var f))
+                {
+                    value = f;
+                    return true;
+                }
+                if (jv.TryGetValue<int>(out var i))
+                {
+                    value = i;
+                    return true;
+                }
+                if (jv.TryGetValue<long>(out var l))
+                {
+                    value = l;
+                    return true;
+                }
+                if (jv.TryGetValue<decimal>(out var m))
+                {
+                    value = (float)m;
+                    return true;
+                }
+                return float.TryParse(jv.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
             case JsonValueKind.String:
                 return float.TryParse(jv.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
             default:

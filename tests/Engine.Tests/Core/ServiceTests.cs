@@ -126,6 +126,16 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
+    public void Vectors_built_in_code_read_back_without_a_text_round_trip()
+    {
+        var written = JsonMath.ToJson(new Vector3(1.5f, -2f, 3f));
+        var mixed = new JsonArray(1, 2L, 0.5m);
+
+        Assert.Equal(new Vector3(1.5f, -2f, 3f), JsonMath.ReadVector3(written));
+        Assert.Equal(new Vector3(1f, 2f, 0.5f), JsonMath.ReadVector3(mixed));
+    }
+
+    [Fact]
     public void Quaternions_round_trip_as_four_numbers()
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f);
