@@ -7,8 +7,10 @@ using Dwelvo.Engine;
 namespace Dwelvo.KestraPlugin;
 
 /// <summary>
-/// Analytics events. On a desktop nothing leaves the machine: each event is appended as one JSON line to
-/// "Analytics/events.jsonl" in the data folder, which keeps its newest <see cref="MaxLines"/> lines.
+/// Analytics events. On a desktop nothing leaves the machine: each event becomes one JSON line of
+/// "Analytics/events.jsonl" in the data folder, which keeps its newest <see cref="MaxLines"/> lines. Events are
+/// gathered in memory and written every <see cref="FlushEvery"/> events and when the game pauses or quits, so a
+/// busy scene never rewrites the file on every pick-up.
 /// </summary>
 public static class AnalyticsManager
 {
@@ -18,15 +20,20 @@ public static class AnalyticsManager
     /// <summary>Lines kept in the events file.</summary>
     public const int MaxLines = 2000;
 
+    /// <summary>Events gathered before the file is written.</summary>
+    public const int FlushEvery = 64;
+
     private static EngineHost? s_host;
     private static readonly List<string> s_lines = new();
     private static bool s_loaded;
+    private static int s_pending;
 
     static AnalyticsManager() => StaticInstances.Register(() =>
     {
         s_host = null;
         s_lines.Clear();
         s_loaded = false;
+        s_pending = 0;
     });
 
     /// <summary>Connects the analytics to the running host (its clock and data folder).</summary>
@@ -34,7 +41,32 @@ public static class AnalyticsManager
     {
         s_host = host;
         s_loaded = false;
+        s_pending = 0;
         s_lines.Clear();
+    }
+
+    /// <summary>Writes the gathered events to the file (called on pause and quit). Nothing to write does nothing.</summary>
+    public static void Flush()
+    {
+        var host = s_host;
+        if (host is null || s_pending == 0)
+        {
+            return;
+        }
+        s_pending = 0;
+        var text = new StringBuilder();
+        foreach (var line in s_lines)
+        {
+            text.Append(line).Append('\n');
+        }
+        try
+        {
+            host.Files.WriteText(EventsFile, text.ToString());
+        }
+        catch (System.IO.IOException e)
+        {
+            host.Log.Warning($"Analytics events not written to {EventsFile}: {e.Message}");
+        }
     }
 
     /// <summary>Every event sent in this run, oldest first, as JSON lines.</summary>
@@ -80,18 +112,9 @@ public static class AnalyticsManager
         {
             s_lines.RemoveRange(0, s_lines.Count - MaxLines);
         }
-        var text = new StringBuilder();
-        foreach (var line in s_lines)
+        if (++s_pending >= FlushEvery)
         {
-            text.Append(line).Append('\n');
-        }
-        try
-        {
-            host.Files.WriteText(EventsFile, text.ToString());
-        }
-        catch (System.IO.IOException e)
-        {
-            host.Log.Warning($"Analytics event '{name}' not written: {e.Message}");
+            Flush();
         }
     }
 

@@ -378,6 +378,7 @@ public partial class GameManager : Component
         if (paused)
         {
             Host.Preferences.Save();
+            AnalyticsManager.Flush();
         }
     }
 
