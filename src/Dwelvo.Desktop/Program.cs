@@ -2,7 +2,6 @@ using System;
 using Dwelvo.Core;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Desktop;
-using Dwelvo.Engine.Scenes;
 
 namespace Dwelvo.Desktop;
 
@@ -25,11 +24,6 @@ public static class Program
         // The game reaches the web and the browser only through these two.
         WebServices.Http = DesktopHttpClient.Of(host);
         WebServices.UrlOpener = new SystemBrowserOpener(host.Log);
-        GameBootstrap.Start(host);
-        if (scene is not null)
-        {
-            // Queued after the first scene, so it is the one that stays open.
-            host.Scenes.LoadAsync(scene, LoadMode.Single);
-        }
+        GameBootstrap.Start(host, scene);
     }
 }

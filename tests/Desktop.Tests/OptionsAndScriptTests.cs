@@ -13,9 +13,9 @@ public sealed class OptionsAndScriptTests
     [Fact]
     public void SwitchesAreRead()
     {
-        Assert.True(DesktopOptions.TryParse(new[] { "--frames", "120", "--shot", "a.png", "--script", "in.txt", "--data", "/tmp/d", "--scene", "DemoRoom" }, out var o, out _));
+        Assert.True(DesktopOptions.TryParse(new[] { "--frames", "120", "--shot", "a.png", "--script", "in.txt", "--data", "/tmp/d", "--scene", "Apartment" }, out var o, out _));
 
-        Assert.Equal((120, "a.png", "in.txt", "/tmp/d", "DemoRoom"), (o.Frames, o.ShotPath, o.ScriptPath, o.DataPath, o.Scene));
+        Assert.Equal((120, "a.png", "in.txt", "/tmp/d", "Apartment"), (o.Frames, o.ShotPath, o.ScriptPath, o.DataPath, o.Scene));
         Assert.True(o.IsTimedRun);
     }
 

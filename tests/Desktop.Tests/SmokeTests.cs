@@ -7,15 +7,17 @@ namespace Dwelvo.Desktop.Tests;
 
 /// <summary>
 /// Starts the real executable: under Xvfb as a window, and with no display at all on the offscreen driver.
-/// A scripted drag carries the ball from the floor onto the wall; the last frame is written and checked.
+/// It opens the Apartment through the home screen; a scripted drag carries the ball from the rug up onto the wall,
+/// where it is let go and falls to the foot of the wall. The last frame is written and checked.
 /// </summary>
 public sealed class SmokeTests
 {
-    // The ball's centre in the demo room at 1280 x 720, and where the script carries it.
-    private const int BallX = 484;
-    private const int BallY = 582;
+    // The ball's centre in the Apartment at 1280 x 720, where the script lets it go, and where it lands.
+    private const int BallX = 377;
+    private const int BallY = 610;
     private const int DropX = 800;
     private const int DropY = 300;
+    private const int LandY = 528;
 
     [XvfbFact]
     public void WindowRunsScriptedFramesAndWritesTheLastOne()
@@ -24,7 +26,7 @@ public sealed class SmokeTests
 
         var exit = run.Start("xvfb-run", "-a -s \"-screen 0 1280x800x24\" dotnet", display: true);
 
-        run.AssertRanTheDemoRoom(exit);
+        run.AssertRanTheApartment(exit);
     }
 
     [Fact]
@@ -34,7 +36,7 @@ public sealed class SmokeTests
 
         var exit = run.Start("dotnet", string.Empty, display: false);
 
-        run.AssertRanTheDemoRoom(exit);
+        run.AssertRanTheApartment(exit);
     }
 
     [Fact]
@@ -56,7 +58,16 @@ public sealed class SmokeTests
         public Run()
         {
             Directory.CreateDirectory(_dir);
-            File.WriteAllText(Script, $"# carry the ball onto the wall\n5 drag {BallX} {BallY} {DropX} {DropY} 20\n");
+            // The room is on screen by frame 80; the ball is carried for 40 frames, held until it has caught up
+            // with the finger, and let go at frame 150.
+            var script = new System.Text.StringBuilder("# carry the ball onto the wall and let go\n");
+            script.Append(FormattableString.Invariant($"80 down {BallX} {BallY}\n"));
+            for (var i = 1; i <= 40; i++)
+            {
+                script.Append(FormattableString.Invariant($"{80 + i} move {BallX + ((DropX - BallX) * i / 40)} {BallY + ((DropY - BallY) * i / 40)}\n"));
+            }
+            script.Append(FormattableString.Invariant($"150 up {DropX} {DropY}\n"));
+            File.WriteAllText(Script, script.ToString());
         }
 
         public static string Executable
@@ -82,7 +93,7 @@ public sealed class SmokeTests
 
         public int Start(string program, string prefix, bool display)
         {
-            var args = $"{prefix} \"{Executable}\" --frames 120 --scene DemoRoom --shot \"{Shot}\" --data \"{Data}\" --script \"{Script}\"".TrimStart();
+            var args = $"{prefix} \"{Executable}\" --frames 200 --scene Apartment --shot \"{Shot}\" --data \"{Data}\" --script \"{Script}\"".TrimStart();
             var (code, output) = Exec(program, args, display);
             Output = output;
             return code;
@@ -115,15 +126,15 @@ public sealed class SmokeTests
             return (p.ExitCode, stdout + stderr.Result);
         }
 
-        public void AssertRanTheDemoRoom(int exit)
+        public void AssertRanTheApartment(int exit)
         {
             Assert.True(exit == 0, $"exit code {exit}; output:\n{Output}");
             Assert.True(File.Exists(Shot), "no screenshot; output:\n" + Output);
             var image = ImageResult.FromMemory(File.ReadAllBytes(Shot), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((1280, 720), (image.Width, image.Height));
             Assert.True(DistinctColours(image) > 200, "the picture looks blank");
-            // The ball (red) now hangs on the wall and the floor shows where it was.
-            Assert.True(RedPixelsAround(image, DropX, DropY) > 200, "no ball at the drop point");
+            // The ball (red) fell from the wall to its foot, and the rug shows where it was.
+            Assert.True(RedPixelsAround(image, DropX, LandY) > 200, "no ball at the foot of the wall");
             Assert.True(RedPixelsAround(image, BallX, BallY) < 20, "the ball is still at its start");
             Assert.True(File.Exists(Path.Combine(Data, "preferences.json")), "preferences were not saved on quit");
             Assert.True(File.Exists(Path.Combine(Data, "Dwelvo.log")), "no log file in the data folder");

@@ -9,16 +9,26 @@ namespace Dwelvo.Core;
 /// </summary>
 public static class GameBootstrap
 {
-    /// <summary>The demo room's scene name (its file is content/Scenes/DemoRoom.scene.json), opened from the scene selection.</summary>
-    public const string DemoScene = "DemoRoom";
+    /// <summary>Build index of the home screen, which holds the game manager and the scene builder.</summary>
+    public const int HomeSceneIndex = 1;
 
-    /// <summary>Mounts the packaged content and loads the first scene. Called once by the backend after the window opened.</summary>
-    public static void Start(EngineHost host)
+    /// <summary>
+    /// Mounts the packaged content and loads the first scene. With <paramref name="firstScene"/> the splash is
+    /// skipped: the home screen loads and that scene is opened from it through the normal scene change.
+    /// Called once by the backend after the window opened.
+    /// </summary>
+    public static void Start(EngineHost host, string? firstScene = null)
     {
         StorageManager.Bind(host);
         GameLayers.Define(host);
         ContentKinds.RegisterAll(host.Assets);
         host.Assets.Mount(host.Services.Content);
-        host.Scenes.LoadAsync(0, LoadMode.Single);
+        if (string.IsNullOrEmpty(firstScene))
+        {
+            host.Scenes.LoadAsync(0, LoadMode.Single);
+            return;
+        }
+        host.Scenes.LoadAsync(HomeSceneIndex, LoadMode.Single);
+        host.CreateObject("FirstSceneOpener").AddComponent<FirstSceneOpener>().sceneName = firstScene;
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using Dwelvo.Core;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Testing;
@@ -25,11 +26,16 @@ public sealed class ContentValidationTests
     }
 
     [Fact]
-    public void BootstrapSceneIsInTheBuildList()
+    public void TheGameFlowScenesAreInTheBuildListWithTheHomeScreenSecond()
     {
         var host = TestHost.Create(60, new DirectoryContentSource(ContentFolder()), 1, typeof(ContentCheck).Assembly);
 
-        Assert.Contains(host.Engine.Scenes.BuildList, e => e.Name == GameBootstrap.DemoScene);
+        var names = host.Engine.Scenes.BuildList.Select(e => e.Name).ToList();
+        Assert.Equal("HomeScreen", names[GameBootstrap.HomeSceneIndex]);
+        foreach (var scene in new[] { "Splash", "TownHandler", "TownHandlerSelection", "SelectionScreen", "CharacterCreator", "Apartment" })
+        {
+            Assert.Contains(scene, names);
+        }
     }
 
     [Theory]
