@@ -36,7 +36,7 @@ public class Credits : Component
     public static string CreditsText()
     {
         var s = new Section();
-        s.AddTitle("Dwelvo").BR().AddTitle("Morva").AddName("© 2025 Morva. All rights reserved.").BR();
+        s.AddTitle("Dwelvo").BR().AddTitle("Morva").AddName("© 2026 Morva. All rights reserved.").BR();
         s.AddCategory("Info And Support").AddName("https://morva.example").AddName("support@morva.example").BR();
         s.AddCategory("Privacy Policy").Add("https://morva.example/privacy").BR();
         // Plain line feeds: the label breaks lines at '\n' (a carriage return would show as a character).
