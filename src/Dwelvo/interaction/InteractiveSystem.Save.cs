@@ -3,12 +3,12 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dwelvo.Core;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Json;
 using Dwelvo.Engine.Routines;
+using Dwelvo.Engine.Services;
 
 namespace Dwelvo.Interaction;
 
@@ -19,13 +19,49 @@ public partial class InteractiveSystem
     /// <summary>What a missing scene file reads as.</summary>
     public const string EmptySceneFile = "{\"items\":[]}";
 
+    /// <summary>
+    /// The storage file of the scene <paramref name="id"/>: the trimmed id followed by ".json". False for an empty
+    /// id and for one that could name anything outside the storage folder (rooted, a drive or scheme, a ".." step,
+    /// control characters), so an id read from a record or a save never becomes an arbitrary path.
+    /// </summary>
+    public static bool TryGetSceneFileName(string? id, out string file)
+    {
+        file = string.Empty;
+        var trimmed = id?.Trim();
+        if (string.IsNullOrEmpty(trimmed))
+        {
+            return false;
+        }
+        for (var i = 0; i < trimmed.Length; i++)
+        {
+            if (char.IsControl(trimmed[i]))
+            {
+                return false;
+            }
+        }
+        if (!FilePaths.TryNormalize(trimmed, out var normalized))
+        {
+            return false;
+        }
+        file = normalized + ".json";
+        return true;
+    }
+
     /// <summary>The scene's content: "items" (the objects directly under the system), "cameraPosition" and, with a day/night object, "DayNightData".</summary>
     public virtual JsonObject ExportJSON()
     {
         var root = new JsonObject();
         var items = new JsonArray();
         SerializeChildren(Transform, items);
-        foreach (var surface in Object.GetComponentsInChildren<IEGroundSurface>()) { if (surface.GetComponentInParent<IObject>(true) is null) { SerializeChildren(surface.Transform, items); } } // fixed surfaces (not inside an object) have what they hold saved as items: rebuilt and let go where they lay, it lands on them again
+        // A fixed surface of the scene (a shelf on the wall, not part of any object) is not in the file itself, so
+        // what lies on it is saved as items: rebuilt and let go where it lay, each lands on the surface again.
+        foreach (var surface in Object.GetComponentsInChildren<IEGroundSurface>())
+        {
+            if (surface.GetComponentInParent<IObject>(true) is null)
+            {
+                SerializeChildren(surface.Transform, items);
+            }
+        }
         root["items"] = items;
         root["cameraPosition"] = _camera?.Transform.LocalPosition.X ?? 0f;
         if (_dayNight is { IsDestroyed: false } dayNight && dayNight.ToJSON(null) is { } dn)
@@ -37,7 +73,8 @@ public partial class InteractiveSystem
 
     /// <summary>
     /// Appends the records of <paramref name="parent"/>'s direct child objects to <paramref name="array"/>, in
-    /// sibling order: live objects only, characters left out (the palettes keep them), objects that write nothing skipped.
+    /// sibling order: live objects only, characters left out (the palettes keep them), objects that write nothing
+    /// skipped. An object whose record cannot be made is logged and left out; the others are still saved.
     /// </summary>
     public static void SerializeChildren(Transform parent, JsonArray array)
     {
@@ -48,7 +85,17 @@ public partial class InteractiveSystem
             {
                 continue;
             }
-            if (o.ToJSON(null) is { } record)
+            JsonNode? record;
+            try
+            {
+                record = o.ToJSON(null);
+            }
+            catch (Exception ex)
+            {
+                parent.Object.Host.Log.Error($"Scene file: '{o.Name}' ({o.prefabGuid}) could not be saved ({ex.Message}); it is left out.");
+                continue;
+            }
+            if (record is not null)
             {
                 array.Add(record);
             }
@@ -56,8 +103,9 @@ public partial class InteractiveSystem
     }
 
     /// <summary>
-    /// Writes <paramref name="data"/> to the scene's file. A scene without an id, or one that has not finished
-    /// loading (its objects are still being rebuilt), is not written; a failed write is logged and the game goes on.
+    /// Writes <paramref name="data"/> to the scene's file, atomically through the storage manager. A scene without
+    /// an id, with an id that is not a safe file name, or one that has not finished loading (its objects are still
+    /// being rebuilt) is not written; a failed write is logged and the game goes on with the previous file kept.
     /// </summary>
     public virtual void SaveAll(JsonNode data)
     {
@@ -65,21 +113,19 @@ public partial class InteractiveSystem
         {
             return;
         }
+        if (!TryGetSceneFileName(sceneId, out var file))
+        {
+            Host.Log.Error($"Scene id '{sceneId}' is not a file name inside the storage folder; the scene is not saved.");
+            return;
+        }
         if (!_sceneReady)
         {
             Host.Log.Warning($"Scene '{sceneId}' is still loading; its file is not written now.");
             return;
         }
-        try
+        if (ToText(data) is { } text)
         {
-            if (!StorageManager.Write(sceneId + ".json", data.ToJsonString()))
-            {
-                Host.Log.Error($"Scene file '{sceneId}.json' was not written; the previous one stays.");
-            }
-        }
-        catch (Exception ex)
-        {
-            Host.Log.Error($"Scene file '{sceneId}.json' was not written ({ex.Message}); the previous one stays.");
+            StorageManager.Write(file, text); // logs a refused or failed write itself
         }
     }
 
@@ -90,17 +136,17 @@ public partial class InteractiveSystem
     /// </summary>
     public virtual IEnumerator LoadAll(JsonObject? record)
     {
-        var read = StorageManager.ReadJson(sceneId + ".json", EmptySceneFile);
-        yield return Wait.Routine(read.Read());
         JsonObject file;
-        try
+        if (TryGetSceneFileName(sceneId, out var name))
         {
-            file = JsonNode.Parse(read.data ?? EmptySceneFile) as JsonObject ?? new JsonObject();
+            var read = StorageManager.ReadJson(name, EmptySceneFile);
+            yield return Wait.Routine(read.Read());
+            file = ParseSceneFile(name, read.data);
         }
-        catch (JsonException ex)
+        else
         {
-            Host.Log.Error($"Scene file '{sceneId}.json' cannot be read ({ex.Message}); the scene starts as authored.");
-            file = new JsonObject();
+            Host.Log.Error($"Scene id '{sceneId}' is not a file name inside the storage folder; the scene starts as authored.");
+            file = new JsonObject { ["items"] = new JsonArray() };
         }
         scrollingListner?.InitializeCameraPosition(record, file);
 
@@ -109,19 +155,11 @@ public partial class InteractiveSystem
         {
             for (var i = 0; i < items.Count; i++)
             {
-                if (items[i] is not JsonObject item)
+                if (RebuildItem(items[i]) is { } o)
                 {
-                    continue;
+                    made.Add(o);
+                    yield return Wait.NextFrame;
                 }
-                var o = GenerateIObject(item);
-                if (o is null)
-                {
-                    Host.Log.Info(JsonMath.ReadString(item["guid"]) + " not found");
-                    continue;
-                }
-                o.FromJSON(item);
-                made.Add(o);
-                yield return Wait.NextFrame;
             }
         }
         if (_dayNight is { IsDestroyed: false } dayNight)
@@ -133,7 +171,7 @@ public partial class InteractiveSystem
         {
             if (!made[i].IsDestroyed)
             {
-                made[i].OnReleased();
+                Drop(made[i]);
             }
             yield return Wait.NextFrame;
         }
@@ -149,6 +187,50 @@ public partial class InteractiveSystem
                 yield return Wait.Routine(creator.OnSceneLoaded(record, file));
             }
         }
+    }
+
+    /// <summary>
+    /// The scene file of this scene as it is stored now (else the packaged default, else no items), read at once.
+    /// A stored file that is not a scene file is set aside (one log line) and the packaged default read instead.
+    /// </summary>
+    public JsonObject ReadSceneFile()
+    {
+        if (!TryGetSceneFileName(sceneId, out var name))
+        {
+            return new JsonObject { ["items"] = new JsonArray() };
+        }
+        return ParseSceneFile(name, StorageManager.ReadNow(name, EmptySceneFile));
+    }
+
+    /// <summary>
+    /// One item of the scene file made again: <see cref="GenerateIObject"/> with its record, then the object reads
+    /// its own state back (<see cref="IEntity.FromJSON"/>), which rebuilds what it holds inside it. Null, with a log
+    /// line naming the GUID, when the record is not an object record, its template is not found, or rebuilding it
+    /// failed; an object that was made before its state failed to load is kept (it stands where it was saved).
+    /// </summary>
+    public IObject? RebuildItem(JsonNode? item)
+    {
+        if (item is not JsonObject record)
+        {
+            Host.Log.Error($"Scene '{sceneId}': an item that is not an object record ({item?.ToJsonString() ?? "null"}) is skipped.");
+            return null;
+        }
+        IObject? o = null;
+        try
+        {
+            o = GenerateIObject(record);
+            if (o is null)
+            {
+                Host.Log.Info(JsonMath.ReadString(record["guid"]) + " not found");
+                return null;
+            }
+            o.FromJSON(record);
+        }
+        catch (Exception ex)
+        {
+            Host.Log.Error($"Scene '{sceneId}': item {JsonMath.ReadString(record["guid"])} could not be rebuilt whole ({ex.Message}); {(o is null ? "it is skipped" : "it keeps its saved place")}.");
+        }
+        return o is { IsDestroyed: false } ? o : null;
     }
 
     /// <summary>
@@ -196,30 +278,111 @@ public partial class InteractiveSystem
         yield break;
     }
 
-    private static Vector3 ReadVector(JsonNode? node)
+    /// <summary>
+    /// A vector member: [x, y, z] or {"x", "y", "z"}; anything else, and any component that is not a finite
+    /// number, reads as 0.
+    /// </summary>
+    public static Vector3 ReadVector(JsonNode? node)
     {
-        if (node is JsonObject o)
+        return node switch
         {
-            return new Vector3(Number(o["x"]), Number(o["y"]), Number(o["z"]));
-        }
-        return node is JsonArray { Count: >= 3 } ? JsonMath.ReadVector3(node) : Vector3.Zero;
+            JsonObject o => new Vector3(Number(o["x"]), Number(o["y"]), Number(o["z"])),
+            JsonArray { Count: >= 3 } a => new Vector3(Number(a[0]), Number(a[1]), Number(a[2])),
+            _ => Vector3.Zero,
+        };
     }
 
-    private static Quaternion ReadRotation(JsonNode? node)
+    /// <summary>
+    /// A rotation member: [x, y, z, w] or {"x", "y", "z", "w"} (a missing member is 0),
+    /// normalised unless already of unit length; anything else, a quaternion of no length and one with a component that is not a finite number read as no rotation.
+    /// </summary>
+    public static Quaternion ReadRotation(JsonNode? node)
     {
-        if (node is JsonObject o)
+        var q = node switch
         {
-            return new Quaternion(Number(o["x"]), Number(o["y"]), Number(o["z"]), Number(o["w"]));
-        }
-        return node is JsonArray { Count: >= 4 } ? JsonMath.ReadQuaternion(node) : Quaternion.Identity;
+            JsonObject o => new Quaternion(Number(o["x"]), Number(o["y"]), Number(o["z"]), Number(o["w"])),
+            JsonArray { Count: >= 4 } a => new Quaternion(Number(a[0]), Number(a[1]), Number(a[2]), Number(a[3])),
+            _ => Quaternion.Identity,
+        };
+        // A saved rotation is already of unit length and is kept bit for bit, so that saving again writes the same text.
+        var lengthSquared = q.LengthSquared();
+        return lengthSquared < 1e-12f ? Quaternion.Identity : MathF.Abs(lengthSquared - 1f) < 1e-5f ? q : Quaternion.Normalize(q);
     }
 
-    private static float Number(JsonNode? node) => JsonMath.TryFloat(node, out var v) ? v : 0f;
+    // The file as the rebuild needs it: a JSON object. Anything else found in storage is set aside so that the next
+    // save does not overwrite it, and the packaged default (or no items) takes its place.
+    private JsonObject ParseSceneFile(string name, string? text)
+    {
+        if (StorageManager.TryParse(text) is JsonObject file && file["items"] is null or JsonArray)
+        {
+            return file;
+        }
+        if (StorageManager.SetAside(name, "is not a scene file (a JSON object with an \"items\" list)"))
+        {
+            return StorageManager.ReadJsonNow(name, EmptySceneFile) is JsonObject fallback && fallback["items"] is null or JsonArray
+                ? fallback
+                : new JsonObject { ["items"] = new JsonArray() };
+        }
+        Host.Log.Error($"Scene file '{name}' is not a scene file; the scene starts with no saved objects.");
+        return new JsonObject { ["items"] = new JsonArray() };
+    }
 
-    // Older records wrote the position as texts or numbers, quoted or not: "1.5" and 1.5 both read 1.5.
+    // The text of the file. A record holding a value JSON cannot carry (a position that is not a number) would
+    // stop the whole write, so such records are dropped one by one, each with a log line, and the rest is written.
+    private string? ToText(JsonNode data)
+    {
+        try
+        {
+            return data.ToJsonString();
+        }
+        catch (ArgumentException)
+        {
+        }
+        if (data["items"] is JsonArray items)
+        {
+            for (var i = items.Count - 1; i >= 0; i--)
+            {
+                try
+                {
+                    _ = items[i]?.ToJsonString();
+                }
+                catch (ArgumentException ex)
+                {
+                    Host.Log.Error($"Scene '{sceneId}': item {JsonMath.ReadString(items[i]?["name"])} ({JsonMath.ReadString(items[i]?["guid"])}) cannot be written ({ex.Message}); it is left out.");
+                    items.RemoveAt(i);
+                }
+            }
+        }
+        try
+        {
+            return data.ToJsonString();
+        }
+        catch (ArgumentException ex)
+        {
+            Host.Log.Error($"Scene file of '{sceneId}' cannot be written ({ex.Message}); the previous one stays.");
+            return null;
+        }
+    }
+
+    private void Drop(IObject o)
+    {
+        try
+        {
+            o.OnReleased();
+        }
+        catch (Exception ex)
+        {
+            Host.Log.Error($"Scene '{sceneId}': '{o.Name}' could not be dropped again ({ex.Message}); it stays where it was made.");
+        }
+    }
+
+    private static float Number(JsonNode? node) => JsonMath.TryFloat(node, out var v) && float.IsFinite(v) ? v : 0f;
+
+    // Older records wrote the position as three members, texts or numbers: "1.5" and 1.5 both read 1.5. Text that
+    // is not a finite number reads as 0.
     private static float LegacyNumber(JsonNode? node)
     {
         var text = node?.ToJsonString().Replace("\"", string.Empty, StringComparison.Ordinal) ?? string.Empty;
-        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f;
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : 0f;
     }
 }

@@ -1,0 +1,121 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Text.Json.Nodes;
+using BenchmarkDotNet.Attributes;
+using Dwelvo.Core;
+using Dwelvo.Demo;
+using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Scenes;
+using Dwelvo.Engine.Testing;
+using Dwelvo.Interaction;
+
+namespace Dwelvo.Bench;
+
+/// <summary>
+/// The scene file of the packaged apartment filled to 300 things (opened through the game's own flow): saving it
+/// (export of every object's record, the text, the atomic write) and rebuilding it (read, parse, each thing made
+/// from its template at its saved place, let go there, its state read, then all dropped again back to front),
+/// against the bare JSON work on the same text: <c>JsonNode.Parse</c> and <c>ToJsonString</c>. The rebuild does
+/// in one go what the game spreads over frames, with the same calls. The rebuilt copies are destroyed between
+/// iterations, so every iteration saves and rebuilds the same 300 things.
+/// </summary>
+[MemoryDiagnoser]
+public class SceneFileBench
+{
+    private TestHost _host = null!;
+    private InteractiveSystem _system = null!;
+    private readonly List<IObject> _made = new();
+    private string _text = string.Empty;
+
+    /// <summary>Things in the room, the twelve starting ones included.</summary>
+    [Params(300)]
+    public int Things { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var content = DirectoryContentSource.Locate(AppContext.BaseDirectory)
+            ?? throw new DirectoryNotFoundException("no content/manifest.json above " + AppContext.BaseDirectory);
+        _host = TestHost.Create(60, new DirectoryContentSource(content), 7, typeof(InteractiveSystem).Assembly);
+        StorageManager.Bind(_host.Engine);
+        ContentKinds.RegisterAll(_host.Engine.Assets);
+        GameLayers.Define(_host.Engine);
+        Dwelvo.Engine.Testing.Input.TestHostInput.SetScreenSize(_host, 2048, 1152);
+        _host.Engine.Scenes.LoadAsync(0, LoadMode.Single);
+        Require(_host.StepUntil(() => _host.Engine.Scenes.ActiveScene.Name == "HomeScreen" && AssetLoader.instance is { AllBundlesLoaded: true }, 900), "home screen");
+        _host.Engine.CreateObject("Opener").AddComponent<DemoRoomOpener>().Open();
+        Require(_host.StepUntil(() => SceneBuilder.Instance is { IsSceneLoading: false, currGO: null } && _host.Engine.Scenes.ActiveScene.Name == DemoRoomOpener.ApartmentScene, 900), "apartment");
+        _host.Step(60);
+        _system = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(_host.Engine.Scenes.ActiveScene)
+            ?? throw new InvalidOperationException("the apartment has no interactive system");
+        Require(_system.IsSceneReady, "a loaded apartment");
+
+        var templates = new List<string>();
+        foreach (var o in _system.Object.GetComponentsInChildren<IOSimple>())
+        {
+            templates.Add(o.PrefabGuid);
+        }
+        var random = _host.Engine.Random.Stream("bench-scene-file");
+        for (var i = templates.Count; i < Things; i++)
+        {
+            var x = random.Range(-9.5f, 9.5f).ToString(CultureInfo.InvariantCulture);
+            var y = random.Range(-5.5f, 3f).ToString(CultureInfo.InvariantCulture);
+            _system.GenerateIObject((JsonObject)JsonNode.Parse("{\"guid\": \"" + templates[i % templates.Count] + "\", \"pos\": [" + x + ", " + y + ", 0]}")!);
+        }
+        _host.Step(120);
+        _system.SaveAll(_system.ExportJSON());
+        _text = StorageManager.ReadNow("premade_rooms/Apartment.json", null) ?? throw new InvalidOperationException("the scene file was not written");
+        Require(((JsonArray)JsonNode.Parse(_text)!["items"]!).Count == Things, $"{Things} saved things");
+    }
+
+    /// <summary>The bare JSON work on the same text: parse it into nodes and write it back.</summary>
+    [Benchmark(Baseline = true)]
+    public string BareJson() => JsonNode.Parse(_text)!.ToJsonString();
+
+    /// <summary>Saving only: every record, the text and the write.</summary>
+    [Benchmark]
+    public void Save() => _system.SaveAll(_system.ExportJSON());
+
+    /// <summary>Saving, then rebuilding every thing of the file.</summary>
+    [Benchmark]
+    public int SaveAndRebuild()
+    {
+        _system.SaveAll(_system.ExportJSON());
+        var file = _system.ReadSceneFile();
+        var items = (JsonArray)file["items"]!;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (_system.RebuildItem(items[i]) is { } o)
+            {
+                _made.Add(o);
+            }
+        }
+        _made.Sort();
+        for (var i = 0; i < _made.Count; i++)
+        {
+            _made[i].OnReleased();
+        }
+        return _made.Count;
+    }
+
+    [IterationCleanup(Target = nameof(SaveAndRebuild))]
+    public void RemoveRebuilt()
+    {
+        foreach (var o in _made)
+        {
+            o.Object.Destroy();
+        }
+        _made.Clear();
+        _host.Step();
+    }
+
+    private static void Require(bool ok, string what)
+    {
+        if (!ok)
+        {
+            throw new InvalidOperationException("benchmark setup did not reach: " + what);
+        }
+    }
+}
