@@ -24,6 +24,8 @@ public static class Program
         // The game reaches the web and the browser only through these two.
         WebServices.Http = DesktopHttpClient.Of(host);
         WebServices.UrlOpener = new SystemBrowserOpener(host.Log);
+        // Saved screenshots go to the pictures folder.
+        ScreenShotCamera.Gallery = new PicturesFolderGallery(host.Log);
         GameBootstrap.Start(host, scene);
     }
 }
