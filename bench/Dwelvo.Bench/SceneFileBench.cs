@@ -5,7 +5,6 @@ using System.IO;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using Dwelvo.Core;
-using Dwelvo.Demo;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Scenes;
 using Dwelvo.Engine.Testing;
@@ -45,8 +44,8 @@ public class SceneFileBench
         Dwelvo.Engine.Testing.Input.TestHostInput.SetScreenSize(_host, 2048, 1152);
         _host.Engine.Scenes.LoadAsync(0, LoadMode.Single);
         Require(_host.StepUntil(() => _host.Engine.Scenes.ActiveScene.Name == "HomeScreen" && AssetLoader.instance is { AllBundlesLoaded: true }, 900), "home screen");
-        _host.Engine.CreateObject("Opener").AddComponent<DemoRoomOpener>().Open();
-        Require(_host.StepUntil(() => SceneBuilder.Instance is { IsSceneLoading: false, currGO: null } && _host.Engine.Scenes.ActiveScene.Name == DemoRoomOpener.ApartmentScene, 900), "apartment");
+        GameManager.LoadScene("Apartment", FirstSceneOpener.PlayRecord("Apartment"));
+        Require(_host.StepUntil(() => SceneBuilder.Instance is { IsSceneLoading: false, currGO: null } && _host.Engine.Scenes.ActiveScene.Name == "Apartment", 900), "apartment");
         _host.Step(60);
         _system = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(_host.Engine.Scenes.ActiveScene)
             ?? throw new InvalidOperationException("the apartment has no interactive system");

@@ -72,7 +72,7 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void Play_leads_to_the_scene_selection_as_a_selection_scene()
+    public void Play_leads_to_the_town_as_a_selection_scene()
     {
         var f = FlowFixture.AtHome();
         var home = f.Manager.HomeScreenPlayBtn!;
@@ -86,7 +86,7 @@ public class HomeScreenTests
         Assert.True(f.Host.StepUntil(() => f.Builder.IsSceneLoading, 20));
         f.Settle();
 
-        Assert.Equal("SelectionScreen", f.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal("TownHandler", f.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(GameManager.SceneType.SCENE_SELECTION, GameManager.CurrentSceneType);
         Assert.Equal(2, f.Manager.HistoryCount);
     }

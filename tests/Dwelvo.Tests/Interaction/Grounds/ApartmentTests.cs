@@ -3,14 +3,13 @@ using System.Linq;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.Core;
-using Dwelvo.Demo;
 using Dwelvo.Engine.Testing.Input;
 using Dwelvo.Interaction;
 using Dwelvo.Tests.Flow;
 
 namespace Dwelvo.Tests.Interaction.Grounds;
 
-/// <summary>The packaged apartment, opened from the selection's play button the way a player opens it.</summary>
+/// <summary>The packaged apartment, opened from the ready-made rooms' selection the way a player opens it.</summary>
 public sealed class ApartmentTests
 {
     private static (FlowFixture Flow, InteractiveSystem System) OpenApartment(FlowFixture? flow = null)
@@ -22,8 +21,13 @@ public sealed class ApartmentTests
             GameLayers.Define(flow.Engine);
         }
         flow.Host.SetScreenSize(2048, 1152);
-        var opener = flow.Engine.CreateObject("Opener").AddComponent<DemoRoomOpener>();
-        opener.Open();
+        var town = new JsonObject();
+        FL_JSONHelper.SetNextSceneType(town, GameManager.SceneType.SCENE_SELECTION);
+        FL_JSONHelper.SetSlotID(town, TownType.PremadeTown);
+        GameManager.LoadScene("TownHandlerSelection", town);
+        flow.Settle();
+        SceneBuilder.FetchObjectFromScene<InteractiveSystem>(flow.Engine.Scenes.ActiveScene)!
+            .GetComponentInChildren<SceneSelectionScreen>()!.GetSelectionItem(IslandNames.Apartment)!.OpenScene();
         flow.Settle();
         flow.Host.Step(90);
         var system = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(flow.Engine.Scenes.ActiveScene)!;
