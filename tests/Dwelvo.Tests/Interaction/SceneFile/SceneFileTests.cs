@@ -1,7 +1,6 @@
 using System.IO;
 using System.Linq;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Dwelvo.Core;
 using Dwelvo.Engine.Services;
@@ -19,8 +18,9 @@ public sealed class SceneFileTests
 
     private static string Items(params string[] items) => "{\"items\": [" + string.Join(", ", items) + "]}";
 
-    private static string Golden([CallerFilePath] string here = "") =>
-        System.IO.File.ReadAllText(Path.Combine(Path.GetDirectoryName(here)!, "Golden", "room.json")).Trim();
+    // The golden file is copied beside the test assembly (source paths are mapped away in CI builds).
+    private static string Golden() =>
+        System.IO.File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "Interaction", "SceneFile", "Golden", "room.json")).Trim();
 
     private static string? Stored() => StorageManager.ReadNow(File, null);
 
