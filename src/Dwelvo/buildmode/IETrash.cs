@@ -1,20 +1,36 @@
 using Dwelvo.Core;
+using Dwelvo.Engine.Rendering;
 using Dwelvo.Interaction;
 
 namespace Dwelvo.BuildMode;
 
 /// <summary>
 /// The build-mode trash bin: a dragged object hovering near it opens it, and letting go over it throws the object
-/// away. The drag side asks it whether an object is near enough to hover (<see cref="OnHoverEnterInteractee"/>)
-/// and tells it when the hover ends.
+/// away. The build handler shows it and lets it take drops only in build mode, and steps it once per frame.
 /// </summary>
-/// <remarks>So far only the hover contract exists; the bin answers that nothing is near enough.</remarks>
+/// <remarks>So far the bin only shows and hides; it answers that nothing is near enough to hover.</remarks>
 public class IETrash : IEntity
 {
+    /// <summary>The bin's picture (the one on this object when not set).</summary>
+    public SpriteRenderer? spriteRenderer;
+
+    /// <summary>The wanted slide state.</summary>
+    public State IsShowing { get; private set; } = State.Hidden;
+
     /// <inheritdoc />
     public override void Init()
     {
         id = ID.TRASH;
+    }
+
+    /// <summary>Stores the wanted state; the bin's picture shows only while it is <see cref="State.Visible"/>.</summary>
+    public virtual void ToggleVisibility(State state)
+    {
+        IsShowing = state;
+        if ((spriteRenderer ??= GetComponent<SpriteRenderer>()) is { } r)
+        {
+            r.Enabled = state == State.Visible;
+        }
     }
 
     /// <summary>True when <paramref name="interactee"/> is near enough to hover over the bin. Base: false.</summary>

@@ -1,16 +1,160 @@
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Dwelvo.Core;
+using Dwelvo.Engine.Routines;
+using Dwelvo.Palettes;
+
 namespace Dwelvo.Interaction;
 
 /// <summary>
-/// The play mode of a scene. Entities registering in it are told <see cref="IEntity.InitInPlayMode"/>. For now
-/// it leaves the camera where it is and has no character palette to save.
+/// The play mode of a scene: the player moves things and opens the character palette. Entities are told
+/// <see cref="IEntity.InitInPlayMode"/>. The handler owns the scene's copy of the character palette (under the
+/// scene camera), follows the camera scroller and lifts the view while the palette is open.
 /// </summary>
 public class GameSystemHandler : ISystemHandler
 {
+    /// <summary>The character palette template.</summary>
+    public const string CharacterPalettePath = "Assets/_Project/Common/Others/CharacterPalette/CharacterPalette.prefab";
+
+    /// <summary>The character palette template used while the guided tutorial runs.</summary>
+    public const string TutorialCharacterPalettePath = "Assets/_Project/Dwelvo/Tutorial Data/Prefabs/Tutorial CharacterPalette.prefab";
+
+    /// <summary>The scene's copy of the character palette, or null when its template is missing.</summary>
+    [Engine.Content.NotAuthored]
+    public CharacterPalette? palette;
+
+    /// <summary>The characters and special objects the scene's tab placed into the scene.</summary>
+    [Engine.Content.NotAuthored]
+    public List<IObject> paletteObjects = new();
+
+    /// <summary>The scene's tab of placed characters (none until the palettes keep tabs).</summary>
+    [Engine.Content.NotAuthored]
+    public object? Tab;
+
     /// <inheritdoc />
     public override void InitIEntity(IEntity entity) => entity.InitInPlayMode();
 
-    /// <summary>Saves the characters placed in the scene through the palettes (when the app pauses). Nothing to save yet.</summary>
+    /// <summary>Loads the character palette (the tutorial's while the tutorial runs), lets it set itself up, and leaves it switched off until play mode shows it.</summary>
+    public override IEnumerator OnSceneLoaded(JsonObject? record, JsonObject sceneFile)
+    {
+        var tutorial = GameManager.Instance?.IsTutorialModeActive ?? false;
+        var loader = AssetLoader.instance;
+        var proto = loader?.LoadAssetByPath<CharacterPalette>(tutorial ? TutorialCharacterPalettePath : CharacterPalettePath);
+        if (proto is not null && loader is not null && iSystem is { } system)
+        {
+            var copy = loader.Instantiate(proto, null, null, system.Camera?.Transform ?? system.Transform);
+            if (copy is not null)
+            {
+                palette = copy;
+                if (SceneBuilder.Instance is { } builder)
+                {
+                    builder.characterPalette = copy;
+                }
+                yield return Wait.Routine(copy.OnSceneLoaded(system, record));
+                copy.Object.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Called by the character palette while it sets itself up: keeps the tab and the palette; nothing is placed without a tab.</summary>
+    public virtual void SetCharacterPalette(object? tab, CharacterPalette characterPalette)
+    {
+        Tab = tab;
+        palette = characterPalette;
+        paletteObjects = new List<IObject>();
+    }
+
+    /// <summary>Play mode's controls come: the palette closed and switched on, the back and screenshot buttons shown. One step.</summary>
+    public override IEnumerator OnEnter(ISystemHandler? previous)
+    {
+        if (palette is { IsDestroyed: false } p)
+        {
+            p.TogglePalette(State.Hidden);
+            p.Object.SetActive(true);
+        }
+        if (GameManager.Instance is { } gm)
+        {
+            gm.ToggleBackButtonVisibility(State.Visible);
+            if (gm.ScreenShotCamera is { IsDestroyed: false } shot)
+            {
+                shot.isShowing = State.Visible;
+            }
+        }
+        yield break;
+    }
+
+    /// <summary>Play mode's controls go: the palette slides beyond its closed place, the buttons hide; after half a second the palette is switched off.</summary>
+    public override IEnumerator OnExit(ISystemHandler? next)
+    {
+        if (palette is { IsDestroyed: false } p)
+        {
+            p.TogglePalette(State.NA);
+        }
+        if (GameManager.Instance is { } gm)
+        {
+            gm.ToggleBackButtonVisibility(State.Hidden);
+            if (gm.ScreenShotCamera is { IsDestroyed: false } shot)
+            {
+                shot.isShowing = State.Hidden;
+            }
+        }
+        yield return Wait.Seconds(ExitSeconds);
+        if (palette is { IsDestroyed: false } after)
+        {
+            after.Object.SetActive(false);
+        }
+    }
+
+    /// <summary>The scroller's x; its y lifted by the palette's offset while a palette exists (else the incoming y); z at the camera's depth.</summary>
+    public override Vector3 UpdateCamera(Vector3 cameraPosition)
+    {
+        var scroller = iSystem?.scrollingListner;
+        var x = scroller?.camPosition.X ?? cameraPosition.X;
+        var y = cameraPosition.Y;
+        if (palette is { IsDestroyed: false } p)
+        {
+            p.UpdatePositions();
+            y = (scroller?.camPosition.Y ?? cameraPosition.Y) + p.camOffsetY;
+        }
+        return new Vector3(x, y, InteractiveSystem.CameraZ);
+    }
+
+    /// <summary>
+    /// Saves the characters placed in the scene through the palette (also when the app pauses). Nothing is saved
+    /// while the palette never loaded or placed nothing; the palette keeps no character files yet.
+    /// </summary>
     public virtual void SaveCharacterData()
+    {
+    }
+
+    /// <summary>The scene goes: the characters are saved, the palette closes and forgets the scene, the scene builder forgets the palette. One step.</summary>
+    public override IEnumerator OnSceneUnload(JsonObject data)
+    {
+        SaveCharacterData();
+        if (palette is { IsDestroyed: false } p)
+        {
+            yield return Wait.Routine(p.OnSceneUnload());
+        }
+        if (SceneBuilder.Instance is { } builder)
+        {
+            builder.characterPalette = null;
+        }
+    }
+
+    /// <summary>Puts the character palette away and switches its object on or off (the expression palette asks when it opens).</summary>
+    public virtual void ToggleCharacterPalette()
+    {
+        if (palette is { IsDestroyed: false } p)
+        {
+            p.TogglePalette(State.Hidden);
+            p.Object.SetActive(!p.Object.ActiveSelf);
+        }
+    }
+
+    /// <summary>The character palette asks the expression palette to make way; there is no expression palette yet.</summary>
+    public virtual void ToggleAnimationPalette()
     {
     }
 }

@@ -89,6 +89,11 @@ public class IEWall : IEntity
         for (var i = 0; i < count && system is not null; i++)
         {
             var hit = _raycastHits[i];
+            // What lies below the wall's foot belongs to the storey underneath: the search ends at the foot.
+            if (hit.Point.Y < line)
+            {
+                break;
+            }
             var entity = system.GetIEntityByInstanceId(InstanceIdOf(hit.Collider));
             if (entity is null || entity == interactee)
             {

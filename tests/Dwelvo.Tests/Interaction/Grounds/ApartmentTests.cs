@@ -46,16 +46,20 @@ public sealed class ApartmentTests
         var ground = system.mainGround!;
         var table = system.Transform.Find("Low Table")!.Object.GetComponent<IEGroundSurface>()!;
         var shelf = system.Transform.Find("Shelf")!.Object.GetComponent<IEGroundSurface>()!;
+        var counter = system.Transform.Find("Counter")!.Object.GetComponent<IEGroundSurface>()!;
+        var upstairs = system.Transform.Find("Bedroom Floor")!.Object.GetComponent<IEGround>()!;
 
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
-        Assert.Equal(12, things.Count);
+        Assert.Equal(18, things.Count);
         foreach (var (name, thing) in things)
         {
-            var holder = name is "Apple" or "Cup" ? table : name is "Book" or "Vase With Flower" ? shelf : null;
+            var holder = name is "Apple" or "Cup" ? table : name is "Book" or "Vase With Flower" ? shelf
+                : name is "Pan" or "Plate" or "Carrot" or "Bread" ? counter : null;
             Assert.Same(holder, thing.Parent);
             if (holder is null)
             {
-                Assert.Equal(ground.GetZOrder(thing.Bottom), thing.Position.Z, 2);
+                var floor = name is "Pillow" or "Picture Book" ? upstairs : ground;
+                Assert.Equal(floor.GetZOrder(thing.Bottom), thing.Position.Z, 2);
             }
             else
             {
@@ -112,7 +116,7 @@ public sealed class ApartmentTests
         (_, system) = OpenApartment(flow);
 
         var things = Things(system);
-        Assert.Equal(12, things.Count);
+        Assert.Equal(18, things.Count);
         Assert.Equal(left.X, things["Building Block"].Position.X, 2);
         Assert.Equal("Low Table", things["Apple"].Parent?.Name);
         Assert.Equal("Shelf", things["Book"].Parent?.Name);
