@@ -35,8 +35,21 @@ public sealed class ApartmentTests
         return (flow, system);
     }
 
-    private static Dictionary<string, IOSimple> Things(InteractiveSystem system) =>
-        system.Object.GetComponentsInChildren<IOSimple>().ToDictionary(o => o.Name);
+    // Things by name; a second thing of the same name (the two little carrots) gets " 2".
+    private static Dictionary<string, IOSimple> Things(InteractiveSystem system)
+    {
+        var things = new Dictionary<string, IOSimple>();
+        foreach (var o in system.Object.GetComponentsInChildren<IOSimple>())
+        {
+            var key = o.Name;
+            for (var n = 2; things.ContainsKey(key); n++)
+            {
+                key = $"{o.Name} {n}";
+            }
+            things.Add(key, o);
+        }
+        return things;
+    }
 
     [Fact]
     public void TheStartingThingsSettleOnTheFloorTheRugTheTableAndTheShelf()
@@ -50,15 +63,15 @@ public sealed class ApartmentTests
         var upstairs = system.Transform.Find("Bedroom Floor")!.Object.GetComponent<IEGround>()!;
 
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
-        Assert.Equal(18, things.Count);
+        Assert.Equal(23, things.Count);
         foreach (var (name, thing) in things)
         {
             var holder = name is "Apple" or "Cup" ? table : name is "Book" or "Vase With Flower" ? shelf
-                : name is "Pan" or "Plate" or "Carrot" or "Bread" ? counter : null;
+                : name is "Pan" or "Plate" or "Carrot" or "Bread" or "Little Carrot" or "Little Carrot 2" ? counter : null;
             Assert.Same(holder, thing.Parent);
             if (holder is null)
             {
-                var floor = name is "Pillow" or "Picture Book" ? upstairs : ground;
+                var floor = name is "Pillow" or "Picture Book" or "Television" ? upstairs : ground;
                 Assert.Equal(floor.GetZOrder(thing.Bottom), thing.Position.Z, 2);
             }
             else
@@ -67,7 +80,16 @@ public sealed class ApartmentTests
                 Assert.True(thing.Position.Z < holder.Transform.Position.Z, name + " is drawn in front of what holds it");
             }
             Assert.Equal(thing.Name, thing.Name.Trim());
-            Assert.Equal("Templates/Apartment/" + name.Replace(" ", string.Empty), thing.AssetPath);
+            // The room's own things have their templates beside it; the toys that do something come from the shared objects.
+            var expected = name switch
+            {
+                "Toy Box" => "Templates/Objects/ToyBox",
+                "Music Toy" => "Templates/Objects/MusicToy",
+                "Television" => "Templates/Objects/Television",
+                "Little Carrot" or "Little Carrot 2" => "Templates/Objects/CarrotSmall",
+                _ => "Templates/Apartment/" + name.Replace(" ", string.Empty),
+            };
+            Assert.Equal(expected, thing.AssetPath);
         }
     }
 
@@ -116,7 +138,7 @@ public sealed class ApartmentTests
         (_, system) = OpenApartment(flow);
 
         var things = Things(system);
-        Assert.Equal(18, things.Count);
+        Assert.Equal(23, things.Count);
         Assert.Equal(left.X, things["Building Block"].Position.X, 2);
         Assert.Equal("Low Table", things["Apple"].Parent?.Name);
         Assert.Equal("Shelf", things["Book"].Parent?.Name);
