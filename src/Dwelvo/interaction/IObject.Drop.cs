@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Dwelvo.BuildMode;
@@ -33,10 +34,17 @@ public abstract partial class IObject
         {
             return;
         }
+        // Each hit's world position is read once: the runs are found on the query's order and sorted with the
+        // positions swapped alongside the hits.
+        Span<Vector3> positions = count <= MaxCastHits ? stackalloc Vector3[count] : new Vector3[count];
+        for (var i = 0; i < count; i++)
+        {
+            positions[i] = hits[i].Transform.Position;
+        }
         var runStart = -1;
         for (var i = 1; i < count; i++)
         {
-            var dz = hits[i].Transform.Position.Z - hits[i - 1].Transform.Position.Z;
+            var dz = positions[i].Z - positions[i - 1].Z;
             if (dz < SameLayerDepth)
             {
                 if (runStart < 0)
@@ -46,29 +54,44 @@ public abstract partial class IObject
             }
             else if (runStart >= 0)
             {
-                SortList(hits, runStart, i - 1);
+                SortRun(hits, positions, runStart, i - 1);
                 runStart = -1;
             }
         }
         if (runStart >= 0)
         {
-            SortList(hits, runStart, count - 1);
+            SortRun(hits, positions, runStart, count - 1);
         }
     }
 
     /// <summary>Sorts entries <paramref name="from"/>..<paramref name="to"/> (inclusive) nearest to the object's position first.</summary>
     public void SortList(List<Collider2D> hits, int from, int to)
     {
+        if (to <= from)
+        {
+            return;
+        }
+        Span<Vector3> positions = to - from + 1 <= MaxCastHits ? stackalloc Vector3[to - from + 1] : new Vector3[to - from + 1];
+        for (var i = from; i <= to; i++)
+        {
+            positions[i - from] = hits[i].Transform.Position;
+        }
+        SortRun(hits, positions, from, to, from);
+    }
+
+    private void SortRun(List<Collider2D> hits, Span<Vector3> positions, int from, int to, int first = 0)
+    {
         var me = Transform.Position;
         for (var k = from; k < to; k++)
         {
             for (var j = k + 1; j <= to; j++)
             {
-                var dj = Vector3.DistanceSquared(hits[j].Transform.Position, me);
-                var dk = Vector3.DistanceSquared(hits[k].Transform.Position, me);
+                var dj = Vector3.DistanceSquared(positions[j - first], me);
+                var dk = Vector3.DistanceSquared(positions[k - first], me);
                 if (dj < dk)
                 {
                     (hits[j], hits[k]) = (hits[k], hits[j]);
+                    (positions[j - first], positions[k - first]) = (positions[k - first], positions[j - first]);
                 }
             }
         }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Dwelvo.Engine.Physics;
 
@@ -25,6 +26,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly Vector2[] _boxScratch = new Vector2[4];
+    private TieKey[] _tieKeys = new TieKey[32];
     private long _nextSequence;
 
     private PhysicsWorld(EngineHost host)
@@ -97,9 +99,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
             var c = _colliders[i];
             if (Passes(c, layerMask) && c.OverlapPoint(point))
             {
-                InsertSorted(results, c);
+                results.Add(c);
             }
         }
+        SortTies(results);
         return results.Count;
     }
 
@@ -134,9 +137,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 : ShapeMath.PolygonsOverlap(box, true, c.WorldPoints, c.IsConvex);
             if (hit)
             {
-                InsertSorted(results, c);
+                results.Add(c);
             }
         }
+        SortTies(results);
         return results.Count;
     }
 
@@ -159,9 +163,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 : ShapeMath.CirclePolygonOverlap(center, radius, c.WorldPoints);
             if (hit)
             {
-                InsertSorted(results, c);
+                results.Add(c);
             }
         }
+        SortTies(results);
         return results.Count;
     }
 
@@ -185,9 +190,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
             }
             if (ShapesOverlap(collider, c))
             {
-                InsertSorted(results, c);
+                results.Add(c);
             }
         }
+        SortTies(results);
         return results.Count;
     }
 
@@ -352,22 +358,52 @@ public sealed partial class PhysicsWorld : IFrameSystem
         results[i] = hit;
     }
 
-    private static void InsertSorted(List<Collider2D> results, Collider2D c)
+    private void SortTies(List<Collider2D> results)
     {
-        results.Add(c);
-        var i = results.Count - 1;
-        while (i > 0 && CompareTies(results[i - 1], c) > 0)
+        // The tie order is total (a collider's sequence number is its own), so any sort gives the one order; the
+        // keys are read once per result instead of once per comparison.
+        var count = results.Count;
+        if (count < 2)
         {
-            results[i] = results[i - 1];
-            i--;
+            return;
         }
-        results[i] = c;
+        if (_tieKeys.Length < count)
+        {
+            _tieKeys = new TieKey[Math.Max(count, _tieKeys.Length * 2)];
+        }
+        var keys = _tieKeys.AsSpan(0, count);
+        var items = CollectionsMarshal.AsSpan(results);
+        for (var i = 0; i < count; i++)
+        {
+            var c = items[i];
+            keys[i] = new TieKey(c.WorldZ, c.Object.InstanceId, c.Sequence);
+        }
+        keys.Sort(items);
     }
 
     private static int Compare(in RaycastHit2D a, in RaycastHit2D b)
     {
         var d = a.Distance.CompareTo(b.Distance);
         return d != 0 ? d : CompareTies(a.Collider, b.Collider);
+    }
+
+    /// <summary>A result's place in the tie order of <see cref="CompareTies"/>: nearer z, then newer object, then joined first.</summary>
+    private readonly struct TieKey(float z, int instanceId, long sequence) : IComparable<TieKey>
+    {
+        private readonly float _z = z;
+        private readonly int _instanceId = instanceId;
+        private readonly long _sequence = sequence;
+
+        public int CompareTo(TieKey other)
+        {
+            var z = _z.CompareTo(other._z);
+            if (z != 0)
+            {
+                return z;
+            }
+            var id = other._instanceId.CompareTo(_instanceId);
+            return id != 0 ? id : _sequence.CompareTo(other._sequence);
+        }
     }
 
     private static int CompareTies(Collider2D a, Collider2D b)
