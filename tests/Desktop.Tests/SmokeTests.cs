@@ -18,6 +18,7 @@ public sealed class SmokeTests
     private const int DropX = 800;
     private const int DropY = 300;
     private const int LandY = 528;
+    private const int Press = 140;
 
     [XvfbFact]
     public void WindowRunsScriptedFramesAndWritesTheLastOne()
@@ -58,15 +59,15 @@ public sealed class SmokeTests
         public Run()
         {
             Directory.CreateDirectory(_dir);
-            // The room is on screen by frame 80; the ball is carried for 40 frames, held until it has caught up
-            // with the finger, and let go at frame 150.
+            // The room is uncovered by frame 140 (its things are rebuilt one per frame under the loading screen);
+            // the ball is carried for 40 frames, held until it has caught up with the finger, and let go at frame 210.
             var script = new System.Text.StringBuilder("# carry the ball onto the wall and let go\n");
-            script.Append(FormattableString.Invariant($"80 down {BallX} {BallY}\n"));
+            script.Append(FormattableString.Invariant($"{Press} down {BallX} {BallY}\n"));
             for (var i = 1; i <= 40; i++)
             {
-                script.Append(FormattableString.Invariant($"{80 + i} move {BallX + ((DropX - BallX) * i / 40)} {BallY + ((DropY - BallY) * i / 40)}\n"));
+                script.Append(FormattableString.Invariant($"{Press + i} move {BallX + ((DropX - BallX) * i / 40)} {BallY + ((DropY - BallY) * i / 40)}\n"));
             }
-            script.Append(FormattableString.Invariant($"150 up {DropX} {DropY}\n"));
+            script.Append(FormattableString.Invariant($"{Press + 70} up {DropX} {DropY}\n"));
             File.WriteAllText(Script, script.ToString());
         }
 
@@ -93,7 +94,7 @@ public sealed class SmokeTests
 
         public int Start(string program, string prefix, bool display)
         {
-            var args = $"{prefix} \"{Executable}\" --frames 200 --scene Apartment --shot \"{Shot}\" --data \"{Data}\" --script \"{Script}\"".TrimStart();
+            var args = $"{prefix} \"{Executable}\" --frames 280 --scene Apartment --shot \"{Shot}\" --data \"{Data}\" --script \"{Script}\"".TrimStart();
             var (code, output) = Exec(program, args, display);
             Output = output;
             return code;

@@ -67,7 +67,7 @@ public sealed class ApartmentTests
         foreach (var (name, thing) in things)
         {
             var holder = name is "Apple" or "Cup" ? table : name is "Book" or "Vase With Flower" ? shelf
-                : name is "Pan" or "Plate" or "Carrot" or "Bread" or "Little Carrot" or "Little Carrot 2" ? counter : null;
+                : name is "Pan" or "Plate" or "Carrot" or "Bread" or "Little Carrot" ? counter : null;
             Assert.Same(holder, thing.Parent);
             if (holder is null)
             {
