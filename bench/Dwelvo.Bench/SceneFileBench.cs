@@ -54,10 +54,15 @@ public class SceneFileBench
         var templates = new List<string>();
         foreach (var o in _system.Object.GetComponentsInChildren<IOSimple>())
         {
-            templates.Add(o.PrefabGuid);
+            // Plain things only: merge pieces dropped at random would merge and change the count.
+            if (o.AssetPath.StartsWith("Templates/Apartment/", StringComparison.Ordinal))
+            {
+                templates.Add(o.PrefabGuid);
+            }
         }
         var random = _host.Engine.Random.Stream("bench-scene-file");
-        for (var i = templates.Count; i < Things; i++)
+        var start = _system.Object.GetComponentsInChildren<IOSimple>().Count;
+        for (var i = start; i < Things; i++)
         {
             var x = random.Range(-9.5f, 9.5f).ToString(CultureInfo.InvariantCulture);
             var y = random.Range(-5.5f, 3f).ToString(CultureInfo.InvariantCulture);
