@@ -354,7 +354,7 @@ public partial class InteractiveSystem : Component, ISceneSystem
 
         comboSystem ??= ChildHolder<IComboSystem>("ComboSystem");
         comboSystem.Init(this);
-        // The merge and hover tables are not authored yet: no merges, no hover effects.
+        // The merge system loads the merge table itself when it starts; there is no hover table yet.
         mergerScriptable = null;
         mergerSystem ??= ChildHolder<MergerSystem>("mergerSystem");
 
