@@ -152,6 +152,12 @@ public partial class GameManager : Component
         {
             return;
         }
+        if (!gm.Host.Scenes.Exists(sceneName))
+        {
+            // Fail fast and leave the history as it is: a back press must never lead to a scene that is not there.
+            gm.Host.Log.Error($"Scene '{sceneName}' does not exist; the current scene stays.");
+            return;
+        }
         record ??= new JsonObject();
         if (gm.historyS.Count == 0 || gm.historyS.Peek().SceneName != sceneName)
         {

@@ -84,6 +84,8 @@ public class SceneChangeTests
         GameManager.LoadScene("Moon", FlowFixture.GameRecord());
         f.Host.Step(5);
 
+        Assert.Equal(1, f.Manager.HistoryCount);
+        Assert.Equal(GameManager.SceneType.NONE, GameManager.CurrentSceneType);
         Assert.Equal("HomeScreen", f.Engine.Scenes.ActiveScene.Name);
         Assert.False(f.Builder.IsSceneLoading);
         Assert.True(f.Host.Log.Contains("Moon"));
