@@ -22,6 +22,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
     private int _version;
+    private Physics.Collider2D? _firstWatcher;
 
     internal Transform(SceneObject owner)
     {
@@ -362,8 +363,46 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>
+    /// Adds a live collider of this object to the ones told (through <see cref="Physics.Collider2D.OnPlacementChanged"/>)
+    /// whenever this transform's world placement may have changed, so the physics world refreshes only the colliders
+    /// that moved. The collider is linked through its own field; it must not be watching already.
+    /// </summary>
+    internal void AddWatcher(Physics.Collider2D collider)
+    {
+        collider.NextWatcher = _firstWatcher;
+        _firstWatcher = collider;
+    }
+
+    /// <summary>Removes a collider added by <see cref="AddWatcher"/> (nothing happens when it is not watching).</summary>
+    internal void RemoveWatcher(Physics.Collider2D collider)
+    {
+        if (_firstWatcher == collider)
+        {
+            _firstWatcher = collider.NextWatcher;
+        }
+        else
+        {
+            for (var c = _firstWatcher; c is not null; c = c.NextWatcher)
+            {
+                if (c.NextWatcher == collider)
+                {
+                    c.NextWatcher = collider.NextWatcher;
+                    break;
+                }
+            }
+        }
+        collider.NextWatcher = null;
+    }
+
     internal void MarkDirty()
     {
+        // Every change of Version goes through here, and a clean transform never has a dirty ancestor, so telling
+        // the watchers on each call reaches every collider whose world placement may have changed.
+        for (var w = _firstWatcher; w is not null; w = w.NextWatcher)
+        {
+            w.OnPlacementChanged();
+        }
         if (_dirty)
         {
             _version++;

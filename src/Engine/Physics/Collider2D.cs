@@ -14,7 +14,9 @@ namespace Dwelvo.Engine.Physics;
 /// <para>A collider is in the world while it is live (enabled, on an object active in the hierarchy, not
 /// destroyed); disabled colliders, inactive objects and destroyed objects are never returned by a query.</para>
 /// <para>The world shape is cached and rebuilt only when <see cref="Transform.Version"/> changed or a shape
-/// value was set, so queries cost no matrix work for objects that did not move.</para>
+/// value was set, so queries cost no matrix work for objects that did not move. While live, the collider tells
+/// its world when its transform or shape changed, so the world refreshes only those colliders' boxes before a
+/// query.</para>
 /// <para>The shape kinds are <see cref="BoxCollider2D"/>, <see cref="CircleCollider2D"/> and
 /// <see cref="PolygonCollider2D"/>; other code cannot add kinds.</para>
 /// </remarks>
@@ -32,6 +34,7 @@ public abstract class Collider2D : Component
     private bool _shapeDirty = true;
     private Transform? _transform;
     private SceneObject? _object;
+    private PhysicsWorld? _physics;
 
     private protected Collider2D(bool circle)
     {
@@ -146,6 +149,12 @@ public abstract class Collider2D : Component
 
     internal long Sequence { get; set; }
 
+    /// <summary>The next collider watching the same transform (see <see cref="Transform.AddWatcher"/>).</summary>
+    internal Collider2D? NextWatcher { get; set; }
+
+    /// <summary>True while the collider waits in its world's list of boxes to refresh.</summary>
+    internal bool StaleQueued { get; set; }
+
     internal float WorldZ
     {
         get
@@ -194,14 +203,38 @@ public abstract class Collider2D : Component
     /// <summary>The cached box as of the last <see cref="EnsureWorldShape"/>, for loops that just ensured it.</summary>
     internal Bounds2D CachedBounds => _bounds;
 
-    /// <summary>Joins the host's physics world.</summary>
-    protected internal override void OnEnable() => PhysicsWorld.Of(Host).Register(this);
+    /// <summary>Joins the host's physics world and starts watching the object's transform.</summary>
+    protected internal override void OnEnable()
+    {
+        var world = PhysicsWorld.Of(Host);
+        if (WorldIndex < 0)
+        {
+            _physics = world;
+            (_transform ??= Transform).AddWatcher(this);
+        }
+        world.Register(this);
+    }
 
-    /// <summary>Leaves the host's physics world.</summary>
-    protected internal override void OnDisable() => PhysicsWorld.Of(Host).Unregister(this);
+    /// <summary>Leaves the host's physics world and stops watching the object's transform.</summary>
+    protected internal override void OnDisable()
+    {
+        if (WorldIndex >= 0)
+        {
+            (_transform ??= Transform).RemoveWatcher(this);
+            _physics = null;
+        }
+        PhysicsWorld.Of(Host).Unregister(this);
+    }
+
+    /// <summary>Called by the watched transform when its world placement may have changed; queues a box refresh.</summary>
+    internal void OnPlacementChanged() => _physics?.MarkStale(this);
 
     /// <summary>Marks the cached world shape as stale after a shape value changed.</summary>
-    private protected void MarkShapeDirty() => _shapeDirty = true;
+    private protected void MarkShapeDirty()
+    {
+        _shapeDirty = true;
+        _physics?.MarkStale(this);
+    }
 
     /// <summary>The local centre and radius of a circle shape.</summary>
     private protected virtual void GetLocalCircle(out Vector2 center, out float radius)

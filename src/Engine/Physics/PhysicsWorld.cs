@@ -19,11 +19,17 @@ namespace Dwelvo.Engine.Physics;
 /// joined the world. Overlap and point queries use that same order.</para>
 /// <para>Queries run on the engine thread at any point of the frame and see every transform as it is at
 /// that moment. They must not be called from another thread.</para>
+/// <para>The world keeps every collider's world box in an array beside the collider list. A collider whose
+/// transform or shape changed is queued (its transform tells it), and each query first refreshes only the queued
+/// boxes, then culls with the boxes before any other per-collider work. The boxes are the colliders' own
+/// <see cref="Collider2D.Bounds"/>, so results are exactly those of testing every collider.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld : IFrameSystem
 {
     private readonly EngineHost _host;
     private readonly List<Collider2D> _colliders = new();
+    private readonly List<Collider2D> _stale = new();
+    private Bounds2D[] _boxes = new Bounds2D[64];
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly Vector2[] _boxScratch = new Vector2[4];
     private TieKey[] _tieKeys = new TieKey[32];
@@ -94,8 +100,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
     public int OverlapPoint(Vector2 point, int layerMask, List<Collider2D> results)
     {
         results.Clear();
+        RefreshBoxes();
+        var boxes = _boxes;
         for (var i = 0; i < _colliders.Count; i++)
         {
+            if (!boxes[i].Contains(point))
+            {
+                continue;
+            }
             var c = _colliders[i];
             if (Passes(c, layerMask) && c.OverlapPoint(point))
             {
@@ -125,10 +137,16 @@ public sealed partial class PhysicsWorld : IFrameSystem
         box[2] = center + ax + ay;
         box[3] = center - ax + ay;
         var bounds = Bounds2D.FromPoints(box);
+        RefreshBoxes();
+        var boxes = _boxes;
         for (var i = 0; i < _colliders.Count; i++)
         {
+            if (!bounds.Intersects(boxes[i]))
+            {
+                continue;
+            }
             var c = _colliders[i];
-            if (!Passes(c, layerMask) || !bounds.Intersects(c.Bounds))
+            if (!Passes(c, layerMask))
             {
                 continue;
             }
@@ -151,10 +169,16 @@ public sealed partial class PhysicsWorld : IFrameSystem
         results.Clear();
         radius = MathF.Abs(radius);
         var bounds = Bounds2D.FromCenter(center, new Vector2(radius * 2f));
+        RefreshBoxes();
+        var boxes = _boxes;
         for (var i = 0; i < _colliders.Count; i++)
         {
+            if (!bounds.Intersects(boxes[i]))
+            {
+                continue;
+            }
             var c = _colliders[i];
-            if (!Passes(c, layerMask) || !bounds.Intersects(c.Bounds))
+            if (!Passes(c, layerMask))
             {
                 continue;
             }
@@ -181,10 +205,16 @@ public sealed partial class PhysicsWorld : IFrameSystem
         results.Clear();
         var bounds = collider.Bounds;
         var self = collider.Object;
+        RefreshBoxes();
+        var boxes = _boxes;
         for (var i = 0; i < _colliders.Count; i++)
         {
+            if (!bounds.Intersects(boxes[i]))
+            {
+                continue;
+            }
             var c = _colliders[i];
-            if (c.Object == self || !c.IsLive || !filter.Accepts(c) || !bounds.Intersects(c.Bounds))
+            if (c.Object == self || !c.IsLive || !filter.Accepts(c))
             {
                 continue;
             }
@@ -218,6 +248,11 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
+        if (_boxes.Length < _colliders.Count)
+        {
+            Array.Resize(ref _boxes, _boxes.Length * 2);
+        }
+        MarkStale(c);
         var body = c.Object.GetComponent<Rigidbody2D>();
         if (body is not null && body.WorldIndex >= 0)
         {
@@ -236,6 +271,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         var last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[index] = moved;
+        _boxes[index] = _boxes[last];
         moved.WorldIndex = index;
         _colliders.RemoveAt(last);
         c.WorldIndex = -1;
@@ -283,6 +319,32 @@ public sealed partial class PhysicsWorld : IFrameSystem
         b.Colliders.Clear();
     }
 
+    /// <summary>Queues <paramref name="c"/>'s box for refreshing before the next query (once, however often it moves).</summary>
+    internal void MarkStale(Collider2D c)
+    {
+        if (!c.StaleQueued)
+        {
+            c.StaleQueued = true;
+            _stale.Add(c);
+        }
+    }
+
+    /// <summary>Brings the boxes of the queued colliders up to date; colliders that left the world are skipped.</summary>
+    private void RefreshBoxes()
+    {
+        var stale = _stale;
+        for (var i = 0; i < stale.Count; i++)
+        {
+            var c = stale[i];
+            c.StaleQueued = false;
+            if (c.WorldIndex >= 0)
+            {
+                _boxes[c.WorldIndex] = c.Bounds;
+            }
+        }
+        stale.Clear();
+    }
+
     internal static bool ShapesOverlap(Collider2D a, Collider2D b)
     {
         if (a.IsCircle)
@@ -301,11 +363,17 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     private void CastCore(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit2D>? results, ref RaycastHit2D best, ref bool any)
     {
+        RefreshBoxes();
+        var boxes = _boxes;
         var length = direction.Length();
         if (!(length >= 1e-6f) || !(distance > 0f))
         {
             for (var i = 0; i < _colliders.Count; i++)
             {
+                if (!boxes[i].Contains(origin))
+                {
+                    continue;
+                }
                 var c = _colliders[i];
                 if (Passes(c, layerMask) && c.OverlapPoint(origin))
                 {
@@ -319,8 +387,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
         var bounded = !float.IsPositiveInfinity(distance);
         for (var i = 0; i < _colliders.Count; i++)
         {
+            if (!RayHitsBounds(origin, inv, distance, boxes[i]))
+            {
+                continue;
+            }
             var c = _colliders[i];
-            if (!Passes(c, layerMask) || !RayHitsBounds(origin, inv, distance, c.Bounds))
+            if (!Passes(c, layerMask))
             {
                 continue;
             }
