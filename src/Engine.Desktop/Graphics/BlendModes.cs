@@ -23,16 +23,6 @@ public static class BlendModes
         AlphaDestinationBlend = Blend.One,
     };
 
-    /// <summary>Colour multiply: dst * src; white leaves the picture as it is. The destination keeps its alpha.</summary>
-    public static readonly BlendState Multiply = new()
-    {
-        Name = "Dwelvo.Multiply",
-        ColorSourceBlend = Blend.DestinationColor,
-        ColorDestinationBlend = Blend.InverseSourceAlpha,
-        AlphaSourceBlend = Blend.Zero,
-        AlphaDestinationBlend = Blend.One,
-    };
-
     /// <summary>Erase: the destination loses coverage where the source is opaque (dst * (1 - src alpha)).</summary>
     public static readonly BlendState Erase = new()
     {
@@ -48,39 +38,6 @@ public static class BlendModes
 
     /// <summary>No stencil, no depth: plain sprite drawing.</summary>
     public static readonly DepthStencilState NoStencil = new() { Name = "Dwelvo.NoStencil", DepthBufferEnable = false, StencilEnable = false };
-
-    /// <summary>A stencil write of <paramref name="reference"/> wherever a (alpha-tested) pixel is drawn.</summary>
-    public static DepthStencilState MaskWrite(int reference) => new()
-    {
-        Name = "Dwelvo.MaskWrite" + reference,
-        DepthBufferEnable = false,
-        StencilEnable = true,
-        StencilFunction = CompareFunction.Always,
-        StencilPass = StencilOperation.Replace,
-        ReferenceStencil = reference,
-    };
-
-    /// <summary>Draws only where the stencil equals <paramref name="reference"/> (inside a mask).</summary>
-    public static DepthStencilState MaskInside(int reference) => new()
-    {
-        Name = "Dwelvo.MaskInside" + reference,
-        DepthBufferEnable = false,
-        StencilEnable = true,
-        StencilFunction = CompareFunction.Equal,
-        StencilPass = StencilOperation.Keep,
-        ReferenceStencil = reference,
-    };
-
-    /// <summary>Draws only where the stencil differs from <paramref name="reference"/> (outside a mask).</summary>
-    public static DepthStencilState MaskOutside(int reference) => new()
-    {
-        Name = "Dwelvo.MaskOutside" + reference,
-        DepthBufferEnable = false,
-        StencilEnable = true,
-        StencilFunction = CompareFunction.NotEqual,
-        StencilPass = StencilOperation.Keep,
-        ReferenceStencil = reference,
-    };
 
     /// <summary>
     /// An alpha test that drops pixels at or below half coverage, so a mask's transparent parts mark no stencil.
