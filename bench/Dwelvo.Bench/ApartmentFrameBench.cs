@@ -1,13 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
-using System.IO;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
-using Dwelvo.Core;
-using Dwelvo.Engine.Content;
-using Dwelvo.Engine.Scenes;
 using Dwelvo.Engine.Testing;
 using Dwelvo.Engine.Testing.Input;
 using Dwelvo.Interaction;
@@ -48,38 +42,10 @@ public class ApartmentFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        var content = DirectoryContentSource.Locate(AppContext.BaseDirectory)
-            ?? throw new DirectoryNotFoundException("no content/manifest.json above " + AppContext.BaseDirectory);
-        _host = TestHost.Create(60, new DirectoryContentSource(content), 7, typeof(InteractiveSystem).Assembly);
-        StorageManager.Bind(_host.Engine);
-        ContentKinds.RegisterAll(_host.Engine.Assets);
-        GameLayers.Define(_host.Engine);
-        _host.SetScreenSize(2048, 1152);
-        _host.Engine.Scenes.LoadAsync(0, LoadMode.Single);
-        Require(_host.StepUntil(() => _host.Engine.Scenes.ActiveScene.Name == "HomeScreen" && AssetLoader.instance is { AllBundlesLoaded: true }, 900), "home screen");
-        GameManager.LoadScene("Apartment", FirstSceneOpener.PlayRecord("Apartment"));
-        Require(_host.StepUntil(() => SceneBuilder.Instance is { IsSceneLoading: false, currGO: null } && _host.Engine.Scenes.ActiveScene.Name == "Apartment", 900), "apartment");
-        _host.Step(60);
-        var system = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(_host.Engine.Scenes.ActiveScene)
-            ?? throw new InvalidOperationException("the apartment has no interactive system");
-
-        var templates = new List<string>();
-        foreach (var o in system.Object.GetComponentsInChildren<IOSimple>())
-        {
-            templates.Add(o.PrefabGuid);
-        }
-        var random = _host.Engine.Random.Stream("bench-room");
-        for (var i = templates.Count; i < Things; i++)
-        {
-            // Records come from text, as a scene file's do.
-            var x = random.Range(-9.5f, 9.5f).ToString(CultureInfo.InvariantCulture);
-            var y = random.Range(-5.5f, 3f).ToString(CultureInfo.InvariantCulture);
-            var record = (JsonObject)JsonNode.Parse("{\"guid\": \"" + templates[i % templates.Count] + "\", \"pos\": [" + x + ", " + y + ", 0]}")!;
-            system.GenerateIObject(record);
-        }
-        _host.Step(120);
+        (_host, var system) = BenchApartment.Open();
+        BenchApartment.Fill(_host, system, Things, "bench-room");
         _things.AddRange(system.Object.GetComponentsInChildren<IOSimple>());
-        Require(_things.Count == Things, $"{Things} things (found {_things.Count})");
+        BenchApartment.Require(_things.Count == Things, $"{Things} things (found {_things.Count})");
         _picker = _host.Touch(0);
         _queue = Dwelvo.Engine.Input.InputQueue.Of(_host.Engine);
         // A few rounds to reach the steady state of four carried things.
@@ -119,13 +85,5 @@ public class ApartmentFrameBench
             }
         }
         _host.Step();
-    }
-
-    private static void Require(bool ok, string what)
-    {
-        if (!ok)
-        {
-            throw new InvalidOperationException("benchmark setup did not reach: " + what);
-        }
     }
 }

@@ -1,12 +1,8 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
-using System.IO;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using Dwelvo.Core;
-using Dwelvo.Engine.Content;
-using Dwelvo.Engine.Scenes;
 using Dwelvo.Engine.Testing;
 using Dwelvo.Interaction;
 
@@ -35,43 +31,11 @@ public class SceneFileBench
     [GlobalSetup]
     public void Setup()
     {
-        var content = DirectoryContentSource.Locate(AppContext.BaseDirectory)
-            ?? throw new DirectoryNotFoundException("no content/manifest.json above " + AppContext.BaseDirectory);
-        _host = TestHost.Create(60, new DirectoryContentSource(content), 7, typeof(InteractiveSystem).Assembly);
-        StorageManager.Bind(_host.Engine);
-        ContentKinds.RegisterAll(_host.Engine.Assets);
-        GameLayers.Define(_host.Engine);
-        Dwelvo.Engine.Testing.Input.TestHostInput.SetScreenSize(_host, 2048, 1152);
-        _host.Engine.Scenes.LoadAsync(0, LoadMode.Single);
-        Require(_host.StepUntil(() => _host.Engine.Scenes.ActiveScene.Name == "HomeScreen" && AssetLoader.instance is { AllBundlesLoaded: true }, 900), "home screen");
-        GameManager.LoadScene("Apartment", FirstSceneOpener.PlayRecord("Apartment"));
-        Require(_host.StepUntil(() => SceneBuilder.Instance is { IsSceneLoading: false, currGO: null } && _host.Engine.Scenes.ActiveScene.Name == "Apartment", 900), "apartment");
-        _host.Step(60);
-        _system = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(_host.Engine.Scenes.ActiveScene)
-            ?? throw new InvalidOperationException("the apartment has no interactive system");
-        Require(_system.IsSceneReady, "a loaded apartment");
-
-        var templates = new List<string>();
-        foreach (var o in _system.Object.GetComponentsInChildren<IOSimple>())
-        {
-            // Plain things only: merge pieces dropped at random would merge and change the count.
-            if (o.AssetPath.StartsWith("Templates/Apartment/", StringComparison.Ordinal))
-            {
-                templates.Add(o.PrefabGuid);
-            }
-        }
-        var random = _host.Engine.Random.Stream("bench-scene-file");
-        var start = _system.Object.GetComponentsInChildren<IOSimple>().Count;
-        for (var i = start; i < Things; i++)
-        {
-            var x = random.Range(-9.5f, 9.5f).ToString(CultureInfo.InvariantCulture);
-            var y = random.Range(-5.5f, 3f).ToString(CultureInfo.InvariantCulture);
-            _system.GenerateIObject((JsonObject)JsonNode.Parse("{\"guid\": \"" + templates[i % templates.Count] + "\", \"pos\": [" + x + ", " + y + ", 0]}")!);
-        }
-        _host.Step(120);
+        (_host, _system) = BenchApartment.Open();
+        BenchApartment.Fill(_host, _system, Things, "bench-scene-file");
         _system.SaveAll(_system.ExportJSON());
         _text = StorageManager.ReadNow("premade_rooms/Apartment.json", null) ?? throw new InvalidOperationException("the scene file was not written");
-        Require(((JsonArray)JsonNode.Parse(_text)!["items"]!).Count == Things, $"{Things} saved things");
+        BenchApartment.Require(((JsonArray)JsonNode.Parse(_text)!["items"]!).Count == Things, $"{Things} saved things");
     }
 
     /// <summary>The bare JSON work on the same text: parse it into nodes and write it back.</summary>
@@ -113,13 +77,5 @@ public class SceneFileBench
         }
         _made.Clear();
         _host.Step();
-    }
-
-    private static void Require(bool ok, string what)
-    {
-        if (!ok)
-        {
-            throw new InvalidOperationException("benchmark setup did not reach: " + what);
-        }
     }
 }
