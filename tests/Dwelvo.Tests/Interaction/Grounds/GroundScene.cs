@@ -31,23 +31,7 @@ internal sealed class GroundScene
 
     public static GroundScene Create()
     {
-        var t = TestHost.Create(60, assemblies: typeof(IObject).Assembly);
-        GameLayers.Define(t.Engine);
-        var root = t.Engine.CreateObject("Room");
-        root.AddComponent<BoxCollider2D>().Size = new Vector2(20f, 12f);
-        var cam = t.Engine.CreateObject("Camera", root.Transform);
-        cam.Tag = Camera.MainCameraTag;
-        cam.Transform.LocalPosition = new Vector3(0f, 0f, -50f);
-        cam.AddComponent<Camera>().OrthographicSize = 5f;
-        var floor = t.Engine.CreateObject("Floor", root.Transform);
-        floor.Transform.LocalPosition = new Vector3(0f, -3.5f, 0f);
-        floor.AddComponent<BoxCollider2D>();
-        var ground = floor.AddComponent<IEMainGround>();
-        ground.width = 20f;
-        ground.height = 3f;
-        ground.depth = 40f;
-        var system = root.AddComponent<InteractiveSystem>();
-        ground.SetISystem(system);
+        var (t, system, ground) = PlayRoom.Build("Room", new Vector2(20f, 12f), new Vector3(0f, -3.5f, 0f), new Vector2(20f, 3f), 40f);
         return new GroundScene(t, system, ground);
     }
 

@@ -30,23 +30,7 @@ internal sealed class ObjectScene
 
     public static ObjectScene Create()
     {
-        var t = TestHost.Create(60, assemblies: typeof(IObject).Assembly);
-        GameLayers.Define(t.Engine);
-        var root = t.Engine.CreateObject("System");
-        root.AddComponent<BoxCollider2D>().Size = new Vector2(40f, 20f);
-        var cam = t.Engine.CreateObject("Camera", root.Transform);
-        cam.Tag = Camera.MainCameraTag;
-        cam.Transform.LocalPosition = new Vector3(0f, 0f, -50f);
-        cam.AddComponent<Camera>().OrthographicSize = 5f;
-        var groundObject = t.Engine.CreateObject("Floor", root.Transform);
-        groundObject.Transform.LocalPosition = new Vector3(0f, -2.5f, 10f);
-        groundObject.AddComponent<BoxCollider2D>().Size = new Vector2(40f, 5f);
-        var ground = groundObject.AddComponent<IEMainGround>();
-        ground.width = 40f;
-        ground.height = 5f;
-        ground.depth = 50f;
-        var system = root.AddComponent<InteractiveSystem>();
-        ground.SetISystem(system);
+        var (t, system, ground) = PlayRoom.Build("System", new Vector2(40f, 20f), new Vector3(0f, -2.5f, 10f), new Vector2(40f, 5f), 50f, new Vector2(40f, 5f));
         return new ObjectScene(t, system, ground);
     }
 
