@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
-using Dwelvo.Core;
+using Dwelvo.Core.Storage;
 using Dwelvo.Engine.Testing;
 using Dwelvo.Interaction;
 

@@ -1,6 +1,6 @@
 using System;
 using System.IO;
-using Dwelvo.Core;
+using Dwelvo.Core.Screenshots;
 using Dwelvo.Engine.Services;
 
 namespace Dwelvo.Desktop;

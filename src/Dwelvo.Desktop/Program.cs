@@ -1,5 +1,7 @@
 using System;
-using Dwelvo.Core;
+using Dwelvo.Core.Flow;
+using Dwelvo.Core.Screenshots;
+using Dwelvo.Core.Web;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Desktop;
 

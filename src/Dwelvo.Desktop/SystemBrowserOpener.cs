@@ -1,7 +1,7 @@
 using System;
 using System.ComponentModel;
 using System.Diagnostics;
-using Dwelvo.Core;
+using Dwelvo.Core.Web;
 using Dwelvo.Engine.Services;
 
 namespace Dwelvo.Desktop;

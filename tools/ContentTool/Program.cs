@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text.Json.Nodes;
-using Dwelvo.Core;
+using Dwelvo.Core.Assets;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Testing;
 

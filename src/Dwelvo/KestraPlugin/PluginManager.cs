@@ -26,7 +26,7 @@ public sealed class PluginManager
     public UIManager UI { get; private set; } = null!;
 
     /// <summary>The launch versions and the player's id, fetched at <see cref="Init"/>.</summary>
-    public Core.PlayerInfo? PlayerInfo { get; private set; }
+    public Core.Flow.PlayerInfo? PlayerInfo { get; private set; }
 
     /// <summary>The resources handed to <see cref="Init"/>.</summary>
     public PluginResources? Resources { get; private set; }
@@ -50,7 +50,7 @@ public sealed class PluginManager
         var engine = host.Host;
         AnalyticsManager.Bind(engine);
         Localization.LoadTable(engine, resources?.textTable);
-        PlayerInfo = Core.PlayerInfo.GetPlayerInfo(engine);
+        PlayerInfo = Core.Flow.PlayerInfo.GetPlayerInfo(engine);
         UI = new UIManager(engine.Log.Info);
         var rate = new SceneObject(engine, "LovingTheGame");
         rate.KeepAcrossLoads();

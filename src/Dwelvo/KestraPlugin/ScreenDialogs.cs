@@ -1,5 +1,5 @@
 using System;
-using Dwelvo.Core;
+using Dwelvo.Core.Screens;
 
 namespace Dwelvo.KestraPlugin;
 

@@ -1,4 +1,5 @@
-using Dwelvo.Core;
+using Dwelvo.Core.Flow;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Rendering;
 using Dwelvo.Interaction;
 

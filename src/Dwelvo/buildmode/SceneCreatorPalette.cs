@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Dwelvo.Core;
+using Dwelvo.Core.Flow;
+using Dwelvo.Core.Selection;
 using Dwelvo.Engine;
 using Dwelvo.Engine.UI;
 using Dwelvo.Interaction;

@@ -3,7 +3,8 @@ using System.Collections.Generic;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.BuildMode;
-using Dwelvo.Core;
+using Dwelvo.Core.Assets;
+using Dwelvo.Core.Flow;
 using Dwelvo.Engine.Routines;
 
 namespace Dwelvo.Interaction;

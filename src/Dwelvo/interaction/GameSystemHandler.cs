@@ -2,7 +2,8 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Dwelvo.Core;
+using Dwelvo.Core.Assets;
+using Dwelvo.Core.Flow;
 using Dwelvo.Engine.Routines;
 using Dwelvo.Palettes;
 

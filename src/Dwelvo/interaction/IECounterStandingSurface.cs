@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
-using Dwelvo.Core;
+using Dwelvo.Core.Helpers;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Services;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Dwelvo.Core;
+using Dwelvo.Core.Helpers;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Engine;
 
 namespace Dwelvo.Interaction;

@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Dwelvo.Core;
+using Dwelvo.Core.Helpers;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Physics;

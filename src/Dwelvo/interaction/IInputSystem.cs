@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Dwelvo.Core;
+using Dwelvo.Core.Flow;
+using Dwelvo.Core.Helpers;
 using Dwelvo.Engine.Input;
 using Dwelvo.Engine.Physics;
 using Dwelvo.Engine.Rendering;

@@ -1,7 +1,8 @@
 using System;
 using System.Collections;
 using System.Numerics;
-using Dwelvo.Core;
+using Dwelvo.Core.Helpers;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Routines;

@@ -226,7 +226,7 @@ public abstract partial class IObject
         var t = 0f;
         while (true)
         {
-            offset.Y = Core.EasingFunctions.OutCirc(from, from + elevationOffset, t);
+            offset.Y = Core.Helpers.EasingFunctions.OutCirc(from, from + elevationOffset, t);
             if (t >= 1f)
             {
                 yield break;

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Dwelvo.BuildMode;
-using Dwelvo.Core;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Physics;
 using Dwelvo.KestraPlugin;
 

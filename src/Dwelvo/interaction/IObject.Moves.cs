@@ -1,7 +1,7 @@
 using System;
 using System.Collections;
 using System.Numerics;
-using Dwelvo.Core;
+using Dwelvo.Core.Helpers;
 using Dwelvo.Engine.Routines;
 
 namespace Dwelvo.Interaction;

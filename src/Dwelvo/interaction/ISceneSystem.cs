@@ -1,4 +1,4 @@
-using Dwelvo.Core;
+using Dwelvo.Core.Flow;
 using Dwelvo.Engine;
 
 namespace Dwelvo.Interaction;

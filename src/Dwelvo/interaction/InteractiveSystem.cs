@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Dwelvo.Core;
+using Dwelvo.Core.Flow;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Particles;

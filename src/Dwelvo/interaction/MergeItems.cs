@@ -1,4 +1,4 @@
-using Dwelvo.Core;
+using Dwelvo.Core.Kinds;
 
 namespace Dwelvo.Interaction;
 

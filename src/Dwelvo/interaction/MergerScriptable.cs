@@ -1,5 +1,6 @@
 using System.Collections.Generic;
-using Dwelvo.Core;
+using Dwelvo.Core.Assets;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Content;
 
 namespace Dwelvo.Interaction;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dwelvo.Core;
+using Dwelvo.Core.Assets;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Particles;

@@ -1,6 +1,6 @@
 using System;
 using System.Collections.Generic;
-using Dwelvo.Core;
+using Dwelvo.Core.Assets;
 
 namespace Dwelvo.Interaction;
 

@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
 using Dwelvo.Ads;
-using Dwelvo.Core;
+using Dwelvo.Core.Assets;
+using Dwelvo.Core.Flow;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Audio;
 using Dwelvo.Engine.Content;

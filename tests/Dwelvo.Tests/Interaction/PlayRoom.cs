@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dwelvo.Core;
+using Dwelvo.Core.Helpers;
 using Dwelvo.Engine.Physics;
 using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Testing;

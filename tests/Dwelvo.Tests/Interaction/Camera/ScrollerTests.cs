@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Dwelvo.Core;
+using Dwelvo.Core.Flow;
 using Dwelvo.Engine.Physics;
 using Dwelvo.Interaction;
 using Dwelvo.Tests.Interaction.Systems;

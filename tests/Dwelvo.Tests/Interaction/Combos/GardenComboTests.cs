@@ -1,8 +1,9 @@
 using System.Linq;
 using System.Numerics;
-using Dwelvo.Core;
+using Dwelvo.Core.Flow;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Interaction;
-using Dwelvo.Tests.Flow;
+using Dwelvo.Tests.Core.Flow;
 
 namespace Dwelvo.Tests.Interaction.Combos;
 

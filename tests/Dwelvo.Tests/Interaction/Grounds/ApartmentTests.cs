@@ -2,10 +2,12 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Dwelvo.Core;
+using Dwelvo.Core.Flow;
+using Dwelvo.Core.Helpers;
+using Dwelvo.Core.Selection;
 using Dwelvo.Engine.Testing.Input;
 using Dwelvo.Interaction;
-using Dwelvo.Tests.Flow;
+using Dwelvo.Tests.Core.Flow;
 
 namespace Dwelvo.Tests.Interaction.Grounds;
 

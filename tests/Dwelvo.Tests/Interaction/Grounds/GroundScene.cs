@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Dwelvo.Core;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Physics;
 using Dwelvo.Engine.Rendering;

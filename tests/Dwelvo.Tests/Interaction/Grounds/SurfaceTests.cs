@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dwelvo.Core;
 using Dwelvo.Engine.Services;
 using Dwelvo.Interaction;
 

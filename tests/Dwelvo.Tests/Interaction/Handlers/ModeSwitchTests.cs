@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.BuildMode;
-using Dwelvo.Core;
+using Dwelvo.Core.Flow;
 using Dwelvo.Engine.Rendering;
 using Dwelvo.Interaction;
 using Dwelvo.Tests.Interaction.Systems;

@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Dwelvo.Core;
+using Dwelvo.Core.Helpers;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Physics;
 using Dwelvo.Interaction;
 

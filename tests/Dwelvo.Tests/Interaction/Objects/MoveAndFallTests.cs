@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Dwelvo.Core;
+using Dwelvo.Core.Helpers;
 using Dwelvo.Interaction;
 
 namespace Dwelvo.Tests.Interaction.Objects;

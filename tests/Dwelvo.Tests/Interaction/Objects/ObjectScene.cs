@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Dwelvo.Core;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Physics;
 using Dwelvo.Engine.Rendering;

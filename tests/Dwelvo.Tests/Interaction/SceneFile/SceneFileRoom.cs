@@ -1,7 +1,11 @@
 using System.Collections.Generic;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Dwelvo.Core;
+using Dwelvo.Core.Assets;
+using Dwelvo.Core.Flow;
+using Dwelvo.Core.Helpers;
+using Dwelvo.Core.Kinds;
+using Dwelvo.Core.Storage;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Testing;
 using Dwelvo.Engine.Testing.Input;

@@ -2,7 +2,7 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Dwelvo.Core;
+using Dwelvo.Core.Storage;
 using Dwelvo.Engine.Services;
 using Dwelvo.Interaction;
 

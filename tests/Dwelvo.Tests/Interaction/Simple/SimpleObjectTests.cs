@@ -1,6 +1,6 @@
 using System.Linq;
 using System.Numerics;
-using Dwelvo.Core;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Interaction;
 using Dwelvo.Tests.Interaction.Objects;
 

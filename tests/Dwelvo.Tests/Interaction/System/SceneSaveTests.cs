@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Dwelvo.Core;
+using Dwelvo.Core.Storage;
 using Dwelvo.Engine.Testing.Input;
 
 namespace Dwelvo.Tests.Interaction.Systems;

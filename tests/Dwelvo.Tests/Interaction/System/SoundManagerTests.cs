@@ -1,7 +1,7 @@
 using Dwelvo.Engine.Audio;
 using Dwelvo.Engine.Testing.Audio;
 using Dwelvo.Interaction;
-using Dwelvo.Tests.Flow;
+using Dwelvo.Tests.Core.Flow;
 
 namespace Dwelvo.Tests.Interaction.Systems;
 

@@ -1,8 +1,0 @@
-namespace Dwelvo.Core;
-
-/// <summary>One row of the screen registry: the name callers use and the GUID of the screen's template.</summary>
-public sealed class ScreenTuple
-{
-    public string name = string.Empty;
-    public string guid = string.Empty;
-}

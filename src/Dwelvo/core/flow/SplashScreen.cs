@@ -1,0 +1,110 @@
+using System.Collections;
+using Dwelvo.Engine;
+using Dwelvo.Engine.Routines;
+using Dwelvo.Engine.Scenes;
+using Dwelvo.Engine.Video;
+
+namespace Dwelvo.Core.Flow;
+
+/// <summary>
+/// The first scene's start-up with a splash video: plays <see cref="vp"/> to its end, then loads the home scene
+/// (build index 1) with <see cref="loadingPanel"/> up. Its object survives the load so the panel covers the change,
+/// and destroys itself once the home scene is in. The home scene is loaded directly, never through the scene history.
+/// </summary>
+/// <remarks>
+/// A video that never ends (a looping clip, a clip that failed to load, no player at all) must not keep the child on
+/// the splash: after <see cref="maxVideoSeconds"/> of real time the load starts anyway.
+/// </remarks>
+public class SplashScreen : Component
+{
+    /// <summary>Set to quit the game at the end of the frame (configured; nothing in the game sets it).</summary>
+    public bool exit;
+
+    /// <summary>Shown while the home scene loads; keep it under this object so it survives the load.</summary>
+    public SceneObject? loadingPanel;
+
+    /// <summary>The player of the splash video.</summary>
+    public VideoPlayer? vp;
+
+    /// <summary>Longest time, in seconds, the splash waits for the video to end.</summary>
+    public float maxVideoSeconds = 8f;
+
+    private bool _leaving;
+    private float _waited;
+
+    /// <summary>True once the home scene load was asked for.</summary>
+    public bool IsLoading => _leaving;
+
+    /// <summary>
+    /// The video ended (or the wait ran out): detaches from <paramref name="player"/>'s end and starts the load.
+    /// Only the first call counts.
+    /// </summary>
+    public void EndReached(VideoPlayer? player)
+    {
+        if (_leaving)
+        {
+            return;
+        }
+        _leaving = true;
+        Host.Log.Info("Loading Intro Video");
+        if (player is not null)
+        {
+            player.EndReached -= EndReached;
+        }
+        StartRoutine(LoadSceneAsync());
+    }
+
+    /// <inheritdoc />
+    protected override void OnStart()
+    {
+        loadingPanel?.SetActive(false);
+        Object.KeepAcrossLoads();
+        if (vp is null || vp.IsDestroyed || vp.Clip is null)
+        {
+            Host.Log.Warning($"Splash '{Name}' has no video to play; going on to the home scene.");
+            EndReached(null);
+            return;
+        }
+        vp.EndReached += EndReached;
+        vp.Play();
+    }
+
+    /// <inheritdoc />
+    protected override void OnUpdate()
+    {
+        if (_leaving)
+        {
+            return;
+        }
+        _waited += Time.UnscaledDeltaTime;
+        if (_waited >= maxVideoSeconds)
+        {
+            Host.Log.Warning($"Splash video '{vp?.Clip?.Name}' did not end within {maxVideoSeconds} s; going on to the home scene.");
+            EndReached(vp is { IsDestroyed: false } ? vp : null);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnLateUpdate()
+    {
+        if (exit)
+        {
+            Host.RequestQuit();
+        }
+    }
+
+    private IEnumerator LoadSceneAsync()
+    {
+        var load = Host.Scenes.LoadAsync(1, LoadMode.Single);
+        loadingPanel?.SetActive(true);
+        while (!load.IsDone)
+        {
+            yield return Wait.NextFrame;
+        }
+        if (loadingPanel is { IsDestroyed: false })
+        {
+            loadingPanel.SetActive(false);
+        }
+        Object.Destroy();
+    }
+}

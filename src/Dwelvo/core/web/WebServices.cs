@@ -1,0 +1,113 @@
+using System.Collections;
+using System.Collections.Generic;
+using Dwelvo.Engine;
+using Dwelvo.Engine.Routines;
+using Dwelvo.Engine.Services;
+
+namespace Dwelvo.Core.Web;
+
+/// <summary>
+/// What the game reaches outside itself with: the link opener, the web client and the two form endpoints
+/// (feedback and room upload). The endpoints are settings in the preferences, so a build or a grown-up's
+/// configuration can point them elsewhere; only secure (https) addresses are ever posted to.
+/// </summary>
+public static class WebServices
+{
+    /// <summary>Preference key of the feedback form's endpoint.</summary>
+    public const string FeedbackEndpointKey = "feedback_endpoint";
+
+    /// <summary>Preference key of the room upload's endpoint.</summary>
+    public const string UploadEndpointKey = "upload_endpoint";
+
+    /// <summary>Preference key of the address feedback goes to by e-mail when the form cannot be posted.</summary>
+    public const string FeedbackMailKey = "feedback_mail";
+
+    /// <summary>The maker's feedback mailbox.</summary>
+    public const string DefaultFeedbackMail = "support@morva.example";
+
+    /// <summary>The maker's contact form.</summary>
+    public const string DefaultFeedbackEndpoint = "https://morva.example/contact.php";
+
+    /// <summary>The maker's room collector.</summary>
+    public const string DefaultUploadEndpoint = "https://morva.example/morva/morva_upload.php";
+
+    private static IUrlOpener? s_opener;
+    private static IHttpClient? s_http;
+
+    static WebServices() => StaticInstances.Register(() =>
+    {
+        s_opener = null;
+        s_http = null;
+    });
+
+    /// <summary>The link opener; none until the platform installs one (links then open nothing).</summary>
+    public static IUrlOpener? UrlOpener
+    {
+        get => s_opener;
+        set => s_opener = value;
+    }
+
+    /// <summary>A web client that replaces the host's own (installed by the desktop build or a test).</summary>
+    public static IHttpClient? Http
+    {
+        get => s_http;
+        set => s_http = value;
+    }
+
+    /// <summary>The web client to use on <paramref name="host"/>: the installed one, else the host's, else none (offline).</summary>
+    public static IHttpClient? ClientFor(EngineHost host) => s_http ?? host.Services.Http;
+
+    /// <summary>The feedback endpoint setting.</summary>
+    public static string FeedbackEndpoint(IPreferences preferences) =>
+        preferences.GetString(FeedbackEndpointKey, DefaultFeedbackEndpoint);
+
+    /// <summary>The feedback mailbox setting.</summary>
+    public static string FeedbackMail(IPreferences preferences) =>
+        preferences.GetString(FeedbackMailKey, DefaultFeedbackMail);
+
+    /// <summary>The room upload endpoint setting.</summary>
+    public static string UploadEndpoint(IPreferences preferences) =>
+        preferences.GetString(UploadEndpointKey, DefaultUploadEndpoint);
+
+    /// <summary>
+    /// A routine that posts <paramref name="fields"/> as a web form to <paramref name="endpoint"/> and then calls
+    /// <paramref name="done"/> with the outcome, logging one line for it. An endpoint that is not an absolute https
+    /// address is refused without sending; a host without a web client, or a request that got no answer at all,
+    /// reports <see cref="WebPostResult.NoNetwork"/>.
+    /// </summary>
+    public static IEnumerator PostForm(EngineHost host, string what, string endpoint, IReadOnlyDictionary<string, string> fields, System.Action<WebPostResult>? done)
+    {
+        if (!OutwardLinks.IsSecureWebAddress(endpoint))
+        {
+            host.Log.Error($"{what}: the endpoint '{endpoint}' is not a secure web address; nothing was sent.");
+            done?.Invoke(WebPostResult.Failed);
+            yield break;
+        }
+        var client = ClientFor(host);
+        if (client is null)
+        {
+            host.Log.Warning($"{what}: no network; nothing was sent.");
+            done?.Invoke(WebPostResult.NoNetwork);
+            yield break;
+        }
+        var request = client.PostForm(endpoint, fields);
+        yield return Wait.For(request);
+        WebPostResult result;
+        if (request.Error is null)
+        {
+            host.Log.Info("Form upload complete!");
+            result = WebPostResult.Sent;
+        }
+        else if (request.StatusCode == 0)
+        {
+            host.Log.Warning($"{what}: no answer from {endpoint} ({request.Error}); nothing was sent.");
+            result = WebPostResult.NoNetwork;
+        }
+        else
+        {
+            host.Log.Error($"{what}: {request.Error}");
+            result = WebPostResult.Failed;
+        }
+        done?.Invoke(result);
+    }
+}

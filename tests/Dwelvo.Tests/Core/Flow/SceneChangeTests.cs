@@ -1,0 +1,112 @@
+using System.Collections.Generic;
+using Dwelvo.Core.Flow;
+using Dwelvo.Engine.Services;
+
+namespace Dwelvo.Tests.Core.Flow;
+
+public class SceneChangeTests
+{
+    [Fact]
+    public void Starting_the_game_reaches_the_home_screen_with_a_one_entry_history()
+    {
+        var f = FlowFixture.AtHome();
+
+        Assert.Equal(1, f.Manager.HistoryCount);
+        Assert.Equal(GameManager.SceneType.NONE, GameManager.CurrentSceneType);
+        Assert.Equal(6, f.Engine.Preferences.GetInt(GameManager.COUNT));
+        Assert.False(f.Manager.backButton!.Object.ActiveSelf);
+        Assert.Equal(0, f.Host.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_change_runs_its_steps_in_order_and_stops_counting_as_loading_before_the_exit_animation()
+    {
+        var f = FlowFixture.AtHome();
+        GameManager.LoadScene("RoomA", FlowFixture.GameRecord());
+        f.Settle();
+        f.Trace.Clear();
+        var seen = new List<string>();
+        var announced = new List<string>();
+        f.Builder.OnNextSceneLoaded += announced.Add;
+
+        GameManager.LoadScene("RoomB", FlowFixture.GameRecord("premade_rooms/Garden"));
+        string? last = null;
+        for (var i = 0; i < 600 && announced.Count == 0; i++)
+        {
+            var b = f.Builder;
+            var state = $"loading={b.IsSceneLoading} cover={(b.currGO is null ? "none" : b.currGO.exitFinished ? "uncovered" : b.currGO.enterFinished ? "covered" : "covering")}";
+            if (state != last)
+            {
+                seen.Add(state);
+                last = state;
+            }
+            f.Host.Step();
+        }
+
+        Assert.Equal(new[] { "RoomB" }, announced);
+        Assert.Equal(
+            new[]
+            {
+                "analytics RoomA",
+                "stop ambient RoomA",
+                "unload RoomA covered=True",
+                "loaded RoomB active=RoomB loading=True",
+                "play ambient RoomB",
+            },
+            f.Trace);
+        // The builder stops counting as loading while the loading screen is still on, before it uncovers.
+        Assert.Equal(
+            new[] { "loading=True cover=covering", "loading=True cover=covered", "loading=False cover=covered", "loading=False cover=uncovered", "loading=False cover=none" },
+            seen);
+        Assert.Equal("premade_rooms/Garden", FL_JSONHelper.GetSceneIDName(f.Builder.currentConfigData));
+        Assert.Equal(3, f.Manager.HistoryCount);
+    }
+
+    [Fact]
+    public void A_change_asked_for_during_a_load_is_dropped_and_the_history_does_not_repeat_the_top()
+    {
+        var f = FlowFixture.AtHome();
+        GameManager.LoadScene("RoomA", FlowFixture.GameRecord());
+        GameManager.LoadScene("RoomB", FlowFixture.GameRecord());
+        f.Settle();
+        GameManager.LoadScene("RoomA", FlowFixture.GameRecord());
+        f.Settle();
+
+        Assert.Equal("RoomA", f.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(2, f.Manager.HistoryCount);
+    }
+
+    [Fact]
+    public void A_scene_that_does_not_exist_fails_fast_and_the_old_scene_stays()
+    {
+        var f = FlowFixture.AtHome();
+
+        GameManager.LoadScene("Moon", FlowFixture.GameRecord());
+        f.Host.Step(5);
+
+        Assert.Equal(1, f.Manager.HistoryCount);
+        Assert.Equal(GameManager.SceneType.NONE, GameManager.CurrentSceneType);
+        Assert.Equal("HomeScreen", f.Engine.Scenes.ActiveScene.Name);
+        Assert.False(f.Builder.IsSceneLoading);
+        Assert.True(f.Host.Log.Contains("Moon"));
+    }
+
+    [Fact]
+    public void A_change_started_while_the_previous_one_uncovers_the_screen_is_the_only_one_to_announce()
+    {
+        var f = FlowFixture.AtHome();
+        var announced = new List<string>();
+        f.Builder.OnNextSceneLoaded += announced.Add;
+        GameManager.LoadScene("RoomA", FlowFixture.GameRecord("premade_rooms/A"));
+        f.Host.StepUntil(() => !f.Builder.IsSceneLoading);
+        var firstCover = f.Builder.currGO;
+
+        GameManager.LoadScene("RoomB", FlowFixture.GameRecord("premade_rooms/B"));
+        f.Settle();
+
+        Assert.Equal(new[] { "RoomB" }, announced);
+        Assert.Equal("premade_rooms/B", FL_JSONHelper.GetSceneIDName(f.Builder.currentConfigData));
+        Assert.True(firstCover!.IsDestroyed);
+        Assert.Equal("RoomB", f.Engine.Scenes.ActiveScene.Name);
+    }
+}

@@ -1,0 +1,145 @@
+using System;
+using System.IO;
+using Dwelvo.Core.Assets;
+using Dwelvo.Core.Flow;
+using Dwelvo.Core.Storage;
+using Dwelvo.Engine;
+using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Scenes;
+using Dwelvo.Engine.Testing;
+using Dwelvo.Engine.Video;
+
+namespace Dwelvo.Tests.Core.Flow;
+
+public class SplashTests
+{
+    /// <summary>A build list of a start scene carrying <paramref name="startObjects"/> and a plain scene "Home" at index 1.</summary>
+    private static TestHost StartUp(string startObjects, string video = """{"frames": [{"duration": 0.5}, {"duration": 0.5}]}""")
+    {
+        var content = new MemoryContentSource();
+        content.Add("Videos/Test.video.json", "video", video);
+        content.AddScene("Start", "{\"objects\": [" + startObjects + "]}");
+        content.AddScene("Home", """{"objects": [{"name": "HomeMarker"}]}""");
+        var host = TestHost.Create(60, content, 1, typeof(SplashScreen).Assembly);
+        ContentKinds.RegisterAll(host.Engine.Assets);
+        host.Engine.Scenes.LoadAsync(0, LoadMode.Single);
+        host.Step();
+        return host;
+    }
+
+    private const string SplashObjects = """
+        {"name": "Video", "components": [{"type": "VideoPlayer", "fields": {"Clip": {"path": "Videos/Test.video.json"}, "Loop": LOOP}}]},
+        {"name": "Splash", "components": [{"type": "SplashScreen", "fields": {"loadingPanel": {"ref": "Splash/Panel"}, "vp": {"ref": "Video"}, "maxVideoSeconds": 3}}],
+         "children": [{"name": "Panel"}]}
+        """;
+
+    private static string ActiveName(TestHost host) => host.Engine.Scenes.ActiveScene.Name;
+
+    [Fact]
+    public void The_splash_plays_its_video_to_the_end_and_then_loads_build_index_1_under_its_panel()
+    {
+        var host = StartUp(SplashObjects.Replace("LOOP", "false"));
+        var splash = host.Engine.Scenes.ActiveScene.FindRoot("Splash")!;
+        var panel = splash.Transform.Find("Panel")!.Object;
+        var screen = splash.GetComponent<SplashScreen>()!;
+
+        host.Step(50);
+        Assert.Equal("Start", ActiveName(host));
+        Assert.False(panel.ActiveSelf);
+        Assert.False(screen.IsLoading);
+
+        Assert.True(host.StepUntil(() => screen.IsLoading, 20));
+        // The panel covers the change until the home scene is in, then goes with the splash.
+        while (ActiveName(host) != "Home")
+        {
+            Assert.True(panel.ActiveInHierarchy);
+            host.Step();
+        }
+        host.Step(2);
+        Assert.True(splash.IsDestroyed);
+        Assert.NotNull(host.Engine.Scenes.ActiveScene.FindRoot("HomeMarker"));
+        Assert.Single(host.Log.Lines, l => l.Message.Contains("Loading Intro Video"));
+    }
+
+    [Theory]
+    [InlineData(true, 179, 200)]   // a looping video never ends: the 3 s limit sends the child on
+    [InlineData(false, 59, 90)]    // a video that ends after 1 s goes on at its end
+    public void A_video_that_does_not_end_keeps_the_splash_only_until_its_time_limit(bool loop, int stillOn, int homeBy)
+    {
+        var host = StartUp(SplashObjects.Replace("LOOP", loop ? "true" : "false"));
+
+        host.Step(stillOn - 1);
+        Assert.Equal("Start", ActiveName(host));
+        host.Step(homeBy - stillOn);
+        Assert.Equal("Home", ActiveName(host));
+        Assert.Equal(loop, host.Log.Contains("did not end within"));
+    }
+
+    [Fact]
+    public void A_splash_without_a_video_goes_on_at_once()
+    {
+        var host = StartUp("""{"name": "Splash", "components": [{"type": "SplashScreen"}]}""");
+
+        host.Step(5);
+
+        Assert.Equal("Home", ActiveName(host));
+        Assert.True(host.Log.Contains("has no video"));
+    }
+
+    [Fact]
+    public void The_plain_start_up_waits_its_delay_then_loads_build_index_1()
+    {
+        var host = StartUp("""{"name": "Splash", "components": [{"type": "SplashScreenLegacy", "fields": {"loadingDelay": 0.5}}]}""");
+
+        host.Step(25);
+        Assert.Equal("Start", ActiveName(host));
+        host.Step(10);
+        Assert.Equal("Home", ActiveName(host));
+    }
+
+    [Fact]
+    public void Skip_and_video_end_in_the_same_second_start_one_load_only()
+    {
+        var host = StartUp("""
+            {"name": "Video", "components": [{"type": "VideoPlayer", "fields": {"Clip": {"path": "Videos/Test.video.json"}}}]},
+            {"name": "Intro", "components": [{"type": "SkipVideo", "fields": {"vp": {"ref": "Video"}, "loadingPanel": {"ref": "Intro/Panel"}}}],
+             "children": [{"name": "Panel", "active": false}]}
+            """);
+        var loads = 0;
+        host.Engine.Scenes.Loaded += s => loads += s.Name == "Home" ? 1 : 0;
+        var intro = host.Engine.Scenes.ActiveScene.FindRoot("Intro")!.GetComponent<SkipVideo>()!;
+        var video = host.Engine.Scenes.ActiveScene.FindRoot("Video")!.GetComponent<VideoPlayer>()!;
+
+        // The start-up itself asks one frame after it is active; the skip button and the video's end follow.
+        host.Step(2);
+        Assert.True(intro.IsLoadRequested);
+        intro.NextLevel();
+        intro.EndReached(video);
+        host.Step(30);
+        intro.NextLevel();
+
+        Assert.Equal("Start", ActiveName(host));
+        Assert.True(host.StepUntil(() => ActiveName(host) == "Home", 200));
+        host.Step(5);
+        Assert.Equal(1, loads);
+        Assert.False(video.IsPlaying);
+    }
+
+    [Fact]
+    public void The_game_starts_at_its_splash_video_and_reaches_the_home_screen()
+    {
+        var content = DirectoryContentSource.Locate(AppContext.BaseDirectory)
+            ?? throw new DirectoryNotFoundException("no content/manifest.json above " + AppContext.BaseDirectory);
+        var host = TestHost.Create(60, new DirectoryContentSource(content), 1, typeof(GameManager).Assembly);
+        StorageManager.Bind(host.Engine);
+        ContentKinds.RegisterAll(host.Engine.Assets);
+        host.Engine.Scenes.LoadAsync(0, LoadMode.Single);
+        host.Step(2);
+        var video = host.Engine.Scenes.ActiveScene.FindRoot("SplashVideo")!.GetComponent<VideoPlayer>()!;
+
+        Assert.InRange(video.Clip!.Frames.Count, 3, 5);
+        Assert.All(video.Clip.Frames, f => Assert.NotNull(f.Sprite));
+        Assert.True(host.StepUntil(() => ActiveName(host) == "HomeScreen", (int)(video.Clip.Length * 60) + 30));
+        Assert.False(host.Log.Contains("did not end within"));
+    }
+}

@@ -1,0 +1,184 @@
+using System.Linq;
+using System.Text.Json.Nodes;
+using Dwelvo.Core.Flow;
+using Dwelvo.Core.Selection;
+using Dwelvo.Engine.Testing;
+using Dwelvo.Engine.Testing.Input;
+using Dwelvo.Interaction;
+using Dwelvo.Tutorial;
+using Dwelvo.Tests.Core.Flow;
+
+namespace Dwelvo.Tests.Core.Selection;
+
+/// <summary>The scene-selection scenes: the records their items open rooms with, hidden items, and the tutorial's questions.</summary>
+public sealed class SceneSelectionTests
+{
+    // A selection whose rooms are the flow fixture's rooms, the apartment and a room that is not part of the game.
+    private const string FixtureSelection = """
+        {"objects": [{"name": "Sel", "components": [
+            {"type": "BoxCollider2D", "fields": {"Size": [20.48, 11.52]}},
+            {"type": "InteractiveSystem", "fields": {"scrollingListner": {"ref": "Sel/Scroller"}}}],
+          "children": [
+            {"name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -50], "components": [{"type": "Camera", "fields": {"OrthographicSize": 5.76}}]},
+            {"name": "Scroller", "position": [0, 0, 100], "components": [{"type": "BoxCollider2D"}, {"type": "IONoScrollingObject"}]},
+            {"name": "Screen", "components": [{"type": "BoxCollider2D", "fields": {"Size": [20.48, 11.52]}}, {"type": "SceneSelectionScreen"}],
+             "children": [
+              {"name": "School", "position": [-6, 0, 0], "components": [{"type": "BoxCollider2D", "fields": {"Size": [3, 3]}},
+                {"type": "SceneSelectionItem", "fields": {"sceneName": "RoomA", "islandName": "School"}}]},
+              {"name": "Apartment", "position": [-2, 0, 0], "components": [{"type": "BoxCollider2D", "fields": {"Size": [3, 3]}},
+                {"type": "SceneSelectionItem", "fields": {"sceneName": "Apartment", "islandName": "Apartment"}}]},
+              {"name": "Kitchen", "position": [2, 0, 0], "components": [{"type": "BoxCollider2D", "fields": {"Size": [3, 3]}},
+                {"type": "SceneSelectionItem", "fields": {"sceneName": "RoomB", "islandName": "Kitchen"}}]},
+              {"name": "Lake", "position": [6, 0, 0], "components": [{"type": "BoxCollider2D", "fields": {"Size": [3, 3]}},
+                {"type": "SceneSelectionItem", "fields": {"sceneName": "NoSuchRoom", "islandName": "Lake_GP"}}]}]}]}]}
+        """;
+
+    private static FlowFixture AtFixtureSelection(string slot = TownType.PremadeTown)
+    {
+        var flow = SelectionFlow.AtHome();
+        var content = new MemoryContentSource();
+        // In-memory sources number their GUIDs from 1: the flow fixture's two rooms hold the first two.
+        content.Add("Fixture/one.txt", "text", string.Empty);
+        content.Add("Fixture/two.txt", "text", string.Empty);
+        content.AddScene("FixtureSelection", FixtureSelection);
+        flow.Engine.Assets.Mount(content);
+        SelectionFlow.OpenSelection(flow, "FixtureSelection", slot);
+        return flow;
+    }
+
+    public static TheoryData<string, string?, bool, IslandNames, string, string?> Records => new()
+    {
+        // selection scene, slot of the town, tutorial running, item's world → scene id, "CharacterCreator"
+        { "TownHandlerSelection", TownType.PremadeTown, false, IslandNames.Apartment, "premade_rooms/Apartment", null },
+        { "TownHandlerSelection", TownType.CustomTown, false, IslandNames.Apartment, "custom_rooms/Apartment", null },
+        { "TownHandlerSelection", TownType.PremadeTown, true, IslandNames.Apartment, "Apartment_Tutorial", null },
+        { "TownHandlerSelection", TownType.CustomTown, true, IslandNames.Garden, "Apartment_Tutorial", null },
+        { "TownHandlerSelection", TownType.PremadeTown, false, IslandNames.CharacterCreator, "premade_rooms/CharacterCreator", "true" },
+        // Reached without a town (the plain play control): the ready-made rooms.
+        { "SelectionScreen", null, false, IslandNames.Garden, "premade_rooms/Garden", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void An_item_opens_its_room_with_the_towns_slot_and_its_world(
+        string selectionScene, string? slot, bool tutorial, IslandNames world, string sceneId, string? creator)
+    {
+        var flow = SelectionFlow.AtHome();
+        SelectionFlow.OpenSelection(flow, selectionScene, slot);
+        if (tutorial)
+        {
+            var t = flow.Engine.CreateObject("Tutorial").AddComponent<TutorialSystem>();
+            t.isGameTutorialActive = true;
+            flow.Manager.CurrentTutorialSystem = t;
+        }
+        var screen = SelectionFlow.Find<SceneSelectionScreen>(flow);
+        var item = screen.GetSelectionItem(world == IslandNames.CharacterCreator ? IslandNames.Apartment : world)!;
+        item.islandName = world;
+
+        var record = item.MakeRecord();
+
+        Assert.Equal(
+            new JsonObject
+            {
+                ["playMode"] = true,
+                ["sceneId"] = sceneId,
+                ["bundleName"] = item.bundleName,
+                ["worldName"] = world.ToString(),
+                ["townName"] = "Dwelvo",
+                ["slotID"] = slot ?? TownType.PremadeTown,
+                ["nextSceneType"] = "GAME_SCENE",
+            }.ToJsonString(),
+            Without(record, "CharacterCreator").ToJsonString());
+        Assert.Equal(creator, record["CharacterCreator"]?.ToJsonString());
+        Assert.Equal((slot ?? TownType.PremadeTown) + world, item.sceneID);
+    }
+
+    [Fact]
+    public void Tapping_the_apartment_opens_it_as_a_game_scene_with_the_opened_event()
+    {
+        var flow = SelectionFlow.AtHome();
+        SelectionFlow.OpenSelection(flow, "TownHandlerSelection", TownType.PremadeTown);
+        var before = flow.Manager.HistoryCount;
+        var item = SelectionFlow.Find<SceneSelectionScreen>(flow).GetSelectionItem(IslandNames.Apartment)!;
+        var play = item._PlayImage!.GetComponent<Dwelvo.Engine.Rendering.SpriteRenderer>()!;
+        var colour = play.Color;
+
+        // A held press tints the play picture for a moment and opens nothing.
+        flow.Host.Mouse().PressWorld(Centre(item));
+        Assert.Equal(new Dwelvo.Engine.Color(0f, 1f, 0f, 1f), play.Color);
+        flow.Host.Step(49);
+        Assert.Equal(colour, play.Color);
+        flow.Host.Mouse().Release();
+        Assert.False(flow.Builder.IsSceneLoading);
+
+        flow.Host.Mouse().TapWorld(Centre(item));
+        flow.Settle();
+
+        Assert.Equal("Apartment", flow.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(GameManager.SceneType.GAME_SCENE, GameManager.CurrentSceneType);
+        Assert.Equal(before + 1, flow.Manager.HistoryCount);
+        Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
+        Assert.Contains(Dwelvo.KestraPlugin.AnalyticsManager.SentLines, l => l.Contains("Scene_Opened") && l.Contains("Apartment_PR"));
+        Assert.True(SelectionFlow.System(flow).IsPlayMode);
+    }
+
+    [Fact]
+    public void An_item_whose_room_is_not_in_the_game_is_hidden_with_a_log_line_and_opens_nothing()
+    {
+        var flow = AtFixtureSelection();
+        var screen = SelectionFlow.Find<SceneSelectionScreen>(flow);
+        var missing = screen.GetSelectionItem(IslandNames.Lake_GP)!;
+        var history = flow.Manager.HistoryCount;
+
+        Assert.False(missing.Object.ActiveSelf);
+        Assert.Contains(flow.Host.Log.Lines, e => e.Message == "NoSuchRoom Not Added");
+        missing.OpenScene();
+        flow.Host.Step(5);
+
+        Assert.False(flow.Builder.IsSceneLoading);
+        Assert.Equal("FixtureSelection", flow.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(history, flow.Manager.HistoryCount);
+        // The packaged selection hides the garden exactly while the garden is not part of the game.
+        SelectionFlow.OpenSelection(flow, "TownHandlerSelection", TownType.PremadeTown);
+        var packaged = SelectionFlow.Find<SceneSelectionScreen>(flow);
+        var garden = packaged.GetSelectionItem(IslandNames.Garden)!;
+        Assert.Equal(flow.Engine.Scenes.Exists("Garden"), garden.Object.ActiveSelf);
+        // The shown rooms close up into a centred row.
+        var shown = packaged.sceneSelectionItems.Where(i => i.Object.ActiveSelf).Select(i => i.Transform.LocalPosition.X).ToList();
+        Assert.Equal(garden.Object.ActiveSelf ? new[] { -3.8f, 3.8f } : new[] { 0f }, shown);
+    }
+
+    [Fact]
+    public void The_tutorial_finds_the_apartment_and_leaves_only_it_touchable()
+    {
+        var flow = AtFixtureSelection();
+        var screen = SelectionFlow.Find<SceneSelectionScreen>(flow);
+        var apartment = screen.GetSelectionItem(IslandNames.Apartment)!;
+        var school = screen.GetSelectionItem(IslandNames.School)!;
+
+        Assert.Equal("Apartment", apartment.Name);
+        Assert.Equal("Kitchen", screen.GetSelectionItem(IslandNames.Kitchen)!.Name);
+        Assert.Null(screen.GetSelectionItem(IslandNames.Princess));
+        Assert.Equal(4, screen.sceneSelectionItems.Length);
+
+        screen.SetApartmentActiveForTutorial();
+        Assert.True(apartment.MainCollider!.Enabled && apartment.TouchCollider!.Enabled);
+        Assert.All(screen.sceneSelectionItems.Where(i => i != apartment), i => Assert.False(i.MainCollider!.Enabled || i.TouchCollider!.Enabled));
+
+        flow.Host.Mouse().TapWorld(Centre(school));
+        flow.Host.Step(5);
+        Assert.False(flow.Builder.IsSceneLoading);
+        flow.Host.Mouse().TapWorld(Centre(apartment));
+        flow.Settle();
+        Assert.Equal("Apartment", flow.Engine.Scenes.ActiveScene.Name);
+    }
+
+    private static System.Numerics.Vector2 Centre(IEntity e) => e.WorldBounds.Center;
+
+    private static JsonObject Without(JsonObject record, string key)
+    {
+        var copy = (JsonObject)record.DeepClone();
+        copy.Remove(key);
+        return copy;
+    }
+}
