@@ -10,54 +10,54 @@ public class DrawOrderTests
     /// One object of a case: a sprite (unless <paramref name="Sprite"/> is false) and, when
     /// <paramref name="GroupOrder"/> is set, a sorting group. Objects are created in the order listed.
     /// </summary>
-    public sealed record Spec(string Name, string Layer = "Default", int Order = 0, float Z = 0, string? Parent = null, int? GroupOrder = null, string GroupLayer = "Default", bool Sprite = true, bool GroupEnabled = true);
+    public sealed record DrawCase(string Name, string Layer = "Default", int Order = 0, float Z = 0, string? Parent = null, int? GroupOrder = null, string GroupLayer = "Default", bool Sprite = true, bool GroupEnabled = true);
 
     public static IEnumerable<object[]> Cases() => new[]
     {
         // Sorting layers in table order beat any sorting order.
-        Case("b c a", new Spec("a", "UI", -5), new Spec("b", "Default", 10), new Spec("c", "Layer_NoLighting", -100)),
+        Case("b c a", new DrawCase("a", "UI", -5), new DrawCase("b", "Default", 10), new DrawCase("c", "Layer_NoLighting", -100)),
         // Orders inside a layer, negative ones included.
-        Case("b c a", new Spec("a", Order: 2), new Spec("b", Order: -1), new Spec("c", Order: 0)),
+        Case("b c a", new DrawCase("a", Order: 2), new DrawCase("b", Order: -1), new DrawCase("c", Order: 0)),
         // Same layer and order: larger z (farther) first.
-        Case("b a c", new Spec("a", Z: 1), new Spec("b", Z: 5), new Spec("c", Z: -2)),
+        Case("b a c", new DrawCase("a", Z: 1), new DrawCase("b", Z: 5), new DrawCase("c", Z: -2)),
         // Order beats depth.
-        Case("a b", new Spec("a", Order: 0, Z: -10), new Spec("b", Order: 1, Z: 10)),
+        Case("a b", new DrawCase("a", Order: 0, Z: -10), new DrawCase("b", Order: 1, Z: 10)),
         // Everything equal: hierarchy order, depth first (a child comes before its parent's next sibling).
-        Case("a a1 a2 b", new Spec("a"), new Spec("b"), new Spec("a1", Parent: "a"), new Spec("a2", Parent: "a")),
+        Case("a a1 a2 b", new DrawCase("a"), new DrawCase("b"), new DrawCase("a1", Parent: "a"), new DrawCase("a2", Parent: "a")),
         // A group sorts as one unit at its own order; members sort inside it by their own orders.
         Case("x g2 g1 y",
-            new Spec("x", Order: 4), new Spec("G", Sprite: false, GroupOrder: 5), new Spec("y", Order: 6),
-            new Spec("g1", Order: 100, Parent: "G"), new Spec("g2", Order: -100, Parent: "G")),
+            new DrawCase("x", Order: 4), new DrawCase("G", Sprite: false, GroupOrder: 5), new DrawCase("y", Order: 6),
+            new DrawCase("g1", Order: 100, Parent: "G"), new DrawCase("g2", Order: -100, Parent: "G")),
         // Without the group the same members interleave with the others.
         Case("g2 x y g1",
-            new Spec("x", Order: 4), new Spec("G", Sprite: false, GroupOrder: 5, GroupEnabled: false), new Spec("y", Order: 6),
-            new Spec("g1", Order: 100, Parent: "G"), new Spec("g2", Order: -100, Parent: "G")),
+            new DrawCase("x", Order: 4), new DrawCase("G", Sprite: false, GroupOrder: 5, GroupEnabled: false), new DrawCase("y", Order: 6),
+            new DrawCase("g1", Order: 100, Parent: "G"), new DrawCase("g2", Order: -100, Parent: "G")),
         // The group's layer replaces its members' layers for sorting against the outside.
         Case("member outside",
-            new Spec("outside", "Layer_NoLighting"), new Spec("G", Sprite: false, GroupOrder: 0, GroupLayer: "Default"),
-            new Spec("member", "UI", 50, Parent: "G")),
+            new DrawCase("outside", "Layer_NoLighting"), new DrawCase("G", Sprite: false, GroupOrder: 0, GroupLayer: "Default"),
+            new DrawCase("member", "UI", 50, Parent: "G")),
         // A renderer on the group's own object sorts inside the group like its children.
         Case("child G",
-            new Spec("G", Order: 9, GroupOrder: 0), new Spec("child", Order: 1, Parent: "G")),
+            new DrawCase("G", Order: 9, GroupOrder: 0), new DrawCase("child", Order: 1, Parent: "G")),
         // Nested groups: the inner group is one unit inside the outer one.
         Case("o1 i2 i1 o3",
-            new Spec("O", Sprite: false, GroupOrder: 0), new Spec("o1", Order: 1, Parent: "O"), new Spec("o3", Order: 3, Parent: "O"),
-            new Spec("I", Sprite: false, GroupOrder: 2, Parent: "O"), new Spec("i1", Order: 50, Parent: "I"), new Spec("i2", Order: -50, Parent: "I")),
+            new DrawCase("O", Sprite: false, GroupOrder: 0), new DrawCase("o1", Order: 1, Parent: "O"), new DrawCase("o3", Order: 3, Parent: "O"),
+            new DrawCase("I", Sprite: false, GroupOrder: 2, Parent: "O"), new DrawCase("i1", Order: 50, Parent: "I"), new DrawCase("i2", Order: -50, Parent: "I")),
         // Group depth: two groups at the same order, the farther one first, whatever their members' depths.
         Case("far1 far2 near1",
-            new Spec("Near", Sprite: false, GroupOrder: 0, Z: 0), new Spec("near1", Z: 10, Parent: "Near"),
-            new Spec("Far", Sprite: false, GroupOrder: 0, Z: 3), new Spec("far1", Z: -1, Parent: "Far"), new Spec("far2", Z: -2, Parent: "Far")),
+            new DrawCase("Near", Sprite: false, GroupOrder: 0, Z: 0), new DrawCase("near1", Z: 10, Parent: "Near"),
+            new DrawCase("Far", Sprite: false, GroupOrder: 0, Z: 3), new DrawCase("far1", Z: -1, Parent: "Far"), new DrawCase("far2", Z: -2, Parent: "Far")),
     };
 
-    private static object[] Case(string expected, params Spec[] specs) => new object[] { expected, specs };
+    private static object[] Case(string expected, params DrawCase[] cases) => new object[] { expected, cases };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Draw_order_follows_layer_group_order_depth_then_hierarchy(string expected, Spec[] specs)
+    public void Draw_order_follows_layer_group_order_depth_then_hierarchy(string expected, DrawCase[] cases)
     {
         var f = new RenderFixture();
         var objects = new Dictionary<string, SceneObject>();
-        foreach (var s in specs)
+        foreach (var s in cases)
         {
             var parent = s.Parent is null ? null : objects[s.Parent].Transform;
             var o = f.Host.CreateObject(s.Name, parent);
