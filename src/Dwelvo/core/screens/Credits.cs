@@ -40,7 +40,7 @@ public class Credits : Component
         s.AddCategory("Info And Support").AddName("https://morva.example").AddName("support@morva.example").BR();
         s.AddCategory("Privacy Policy").Add("https://morva.example/privacy").BR();
         // Plain line feeds: the label breaks lines at '\n' (a carriage return would show as a character).
-        s.AddCategory("Discliamer").Add("<size=70%>"
+        s.AddCategory("Disclaimer").Add("<size=70%>"
             + "This game comes as it is,\n"
             + "without warranty of any kind,\n"
             + "express or implied.\n"

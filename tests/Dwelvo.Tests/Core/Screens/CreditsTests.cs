@@ -39,7 +39,7 @@ public class CreditsTests
         var order = new[]
         {
             "<b>Dwelvo</b>", "<b>Morva</b>", "Info And Support", "support@morva.example", "Privacy Policy",
-            "https://morva.example/privacy", "Discliamer", "<size=70%>", "Project Lead", "Game Design",
+            "https://morva.example/privacy", "Disclaimer", "<size=70%>", "Project Lead", "Game Design",
             "Core Programming", "Game Programming", "Sound Integration", "Game Art", "Art Composition",
             "Quality Assurance", "Game Engine",
         };
