@@ -2,13 +2,14 @@ using System;
 using System.Collections.Concurrent;
 using System.Threading;
 using System.Threading.Tasks;
+using Dwelvo.Engine.Desktop;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace Dwelvo.Engine.Desktop;
+namespace Dwelvo.Desktop.Tests;
 
 /// <summary>
-/// One windowless game for a whole process (render tests, benchmarks), running on its own thread. Other threads
+/// One windowless game for the whole test process (the render tests), running on its own thread. Other threads
 /// hand it jobs that run inside its Draw with a live device. Never dispose it and make another: the native
 /// video driver does not survive a second game in one process.
 /// </summary>
