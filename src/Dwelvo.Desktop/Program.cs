@@ -18,7 +18,7 @@ public static class Program
             Console.Error.WriteLine(error);
             return DesktopApp.ExitUsage;
         }
-        return DesktopApp.Run(options, host => Start(host, options.Scene), typeof(GameBootstrap).Assembly);
+        return DesktopApp.Run(GameBootstrap.GameName, options, host => Start(host, options.Scene), typeof(GameBootstrap).Assembly);
     }
 
     private static void Start(EngineHost host, string? scene)

@@ -20,13 +20,14 @@ public static class DesktopApp
 
     /// <summary>
     /// Runs the game until its window closes (or <see cref="DesktopOptions.Frames"/> are drawn) and returns the
-    /// process exit code. <paramref name="start"/> loads the first scene once the window and GPU services exist;
-    /// component types come from <paramref name="gameAssemblies"/>.
+    /// process exit code. <paramref name="gameName"/> is the game's own name: the window's title and the name of
+    /// its data folder and log file. <paramref name="start"/> loads the first scene once the window and GPU
+    /// services exist; component types come from <paramref name="gameAssemblies"/>.
     /// </summary>
-    public static int Run(DesktopOptions options, Action<EngineHost> start, params Assembly[] gameAssemblies)
+    public static int Run(string gameName, DesktopOptions options, Action<EngineHost> start, params Assembly[] gameAssemblies)
     {
         PrepareEnvironment();
-        using var services = DesktopServices.Create(options);
+        using var services = DesktopServices.Create(gameName, options);
         var log = services.Host.Log;
         var sound = AudioDevice.TryOpen(log);
         var host = new EngineHost(services.Host, gameAssemblies);
@@ -34,7 +35,7 @@ public static class DesktopApp
         try
         {
             // One Game per process, never disposed and made again (the native side does not survive that).
-            var game = new DesktopGame(host, options, DesktopRuntime.CreateDrawer(host), start);
+            var game = new DesktopGame(host, gameName, options, DesktopRuntime.CreateDrawer(host), start);
             game.Run();
             return ExitOk;
         }

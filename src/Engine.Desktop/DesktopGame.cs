@@ -49,11 +49,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _drawn;
 
     /// <summary>
-    /// Makes the window for <paramref name="host"/>. Once the device exists, the GPU services are made, then
-    /// <paramref name="createDrawer"/> (which draws each frame) and then <paramref name="start"/> (which loads
-    /// the first scene).
+    /// Makes the window for <paramref name="host"/>, titled <paramref name="title"/> (the game's name). Once the
+    /// device exists, the GPU services are made, then <paramref name="createDrawer"/> (which draws each frame) and
+    /// then <paramref name="start"/> (which loads the first scene).
     /// </summary>
-    public DesktopGame(EngineHost host, DesktopOptions options, Func<DesktopGraphics, IFrameDrawer> createDrawer, Action<EngineHost> start)
+    public DesktopGame(EngineHost host, string title, DesktopOptions options, Func<DesktopGraphics, IFrameDrawer> createDrawer, Action<EngineHost> start)
     {
         _host = host;
         _options = options;
@@ -78,7 +78,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = "Dwelvo";
+        Window.Title = title;
         Window.ClientSizeChanged += OnClientSizeChanged;
         // Key events, not polling: a press and release inside one frame is still seen.
         Window.KeyDown += OnKeyDown;

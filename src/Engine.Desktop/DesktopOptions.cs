@@ -21,7 +21,7 @@ public sealed class DesktopOptions
     /// <summary>A script of input events (see <see cref="Input.InputScript"/>), or null.</summary>
     public string? ScriptPath { get; init; }
 
-    /// <summary>The data folder; null for <see cref="DataFolder.Default"/>.</summary>
+    /// <summary>The data folder; null for the game's default one (<see cref="DataFolder.Default"/>).</summary>
     public string? DataPath { get; init; }
 
     /// <summary>A scene to open in place of the game's first one (by name), or null.</summary>
@@ -39,9 +39,9 @@ public sealed class DesktopOptions
     /// <summary>True when the run is a fixed number of frames (tests, screenshots): fixed steps, no vsync.</summary>
     public bool IsTimedRun => Frames > 0;
 
-    /// <summary>The usage text printed for <c>--help</c> and bad switches.</summary>
-    public const string Usage =
-        "usage: Dwelvo.Desktop [--frames N] [--shot FILE.png] [--script FILE] [--data DIR] [--scene NAME] [--content DIR]";
+    /// <summary>The usage text printed for <c>--help</c> and bad switches (named after the running executable).</summary>
+    public static readonly string Usage =
+        $"usage: {System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "game"} [--frames N] [--shot FILE.png] [--script FILE] [--data DIR] [--scene NAME] [--content DIR]";
 
     /// <summary>
     /// Reads the switches of <paramref name="args"/>. Returns false with <paramref name="error"/> set for an

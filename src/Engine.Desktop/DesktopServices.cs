@@ -7,13 +7,13 @@ namespace Dwelvo.Engine.Desktop;
 
 /// <summary>
 /// The real services of a desktop run: the system clock, entropy-seeded randomness, runtime GUIDs, the data
-/// folder on disk with its preferences file, a log to the console and to "Dwelvo.log" in the data folder, and
-/// the packaged content folder.
+/// folder on disk with its preferences file, a log to the console and to a file named after the game (for
+/// example "Dwelvo.log") in the data folder, and the packaged content folder.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
-    /// <summary>The log file's name in the data folder (replaced at each start; the last run's is kept as .old).</summary>
-    public const string LogFileName = "Dwelvo.log";
+    /// <summary>The log file's name in the data folder for the game named <paramref name="gameName"/> (replaced at each start; the last run's is kept as .old).</summary>
+    public static string LogFileName(string gameName) => gameName + ".log";
 
     /// <summary>The preferences file's name in the data folder, beside "Storage/".</summary>
     public const string PreferencesFileName = "preferences.json";
@@ -38,14 +38,15 @@ public sealed class DesktopServices : IDisposable
     public HostServices Host { get; }
 
     /// <summary>
-    /// Makes the services for <paramref name="options"/>: the data folder is made if missing; the content folder
-    /// is the one given, else "content" beside the executable, else the nearest one above the working folder.
+    /// Makes the services of the game named <paramref name="gameName"/> for <paramref name="options"/>: the data
+    /// folder is made if missing; the content folder is the one given, else "content" beside the executable, else
+    /// the nearest one above the working folder.
     /// </summary>
-    public static DesktopServices Create(DesktopOptions options)
+    public static DesktopServices Create(string gameName, DesktopOptions options)
     {
-        var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default());
+        var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(gameName));
         Directory.CreateDirectory(dataPath);
-        var logFile = OpenLog(dataPath);
+        var logFile = OpenLog(Path.Combine(dataPath, LogFileName(gameName)));
         ILogger log = new ConsoleLogger(logFile);
         var contentPath = options.ContentPath
             ?? DirectoryContentSource.Locate(AppContext.BaseDirectory)
@@ -73,9 +74,8 @@ public sealed class DesktopServices : IDisposable
     /// <inheritdoc />
     public void Dispose() => _logFile?.Dispose();
 
-    private static StreamWriter? OpenLog(string dataPath)
+    private static StreamWriter? OpenLog(string path)
     {
-        var path = Path.Combine(dataPath, LogFileName);
         try
         {
             if (File.Exists(path))

@@ -12,6 +12,9 @@ namespace Dwelvo.Core.Flow;
 /// </summary>
 public static class GameBootstrap
 {
+    /// <summary>The game's name: the window's title, and the name of its data folder and log file.</summary>
+    public const string GameName = "Dwelvo";
+
     /// <summary>Build index of the home screen, which holds the game manager and the scene builder.</summary>
     public const int HomeSceneIndex = 1;
 
