@@ -33,7 +33,7 @@ public sealed class DesktopHttpClient : IHttpClient, IFrameSystem, IDisposable
     public static DesktopHttpClient Of(EngineHost host) => host.GetOrCreate(static h =>
     {
         var client = new DesktopHttpClient(h.Log);
-        h.AddSystem(FramePhase.Input, client);
+        h.AddSystem(FramePhase.Input, SystemOrder.WebReplies, client);
         return client;
     });
 

@@ -24,7 +24,7 @@ public sealed class AnimationSystem : IFrameSystem
     public static AnimationSystem Of(EngineHost host) => host.GetOrCreate(static h =>
     {
         var s = new AnimationSystem(h);
-        h.AddSystem(FramePhase.Animate, s);
+        h.AddSystem(FramePhase.Animate, SystemOrder.Animation, s);
         return s;
     });
 

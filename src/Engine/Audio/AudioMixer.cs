@@ -24,7 +24,7 @@ public sealed class AudioMixer : IFrameSystem
     public static AudioMixer Of(EngineHost host) => host.GetOrCreate(static h =>
     {
         var m = new AudioMixer(h);
-        h.AddSystem(FramePhase.Animate, m);
+        h.AddSystem(FramePhase.Animate, SystemOrder.Audio, m);
         return m;
     });
 

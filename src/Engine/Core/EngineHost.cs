@@ -22,6 +22,7 @@ public sealed class EngineHost
     private readonly List<SceneObject> _destroyedObjects = new();
     private readonly List<Component> _destroyedComponents = new();
     private readonly List<IFrameSystem>[] _systems;
+    private readonly List<int>[] _systemOrders;
     private readonly List<Action<SceneObject>> _hierarchyListeners = new();
     private readonly Dictionary<Type, object> _subsystems = new();
     private int _nextInstanceId;
@@ -38,9 +39,11 @@ public sealed class EngineHost
         Scenes = new SceneDirector(this);
         Routines = new RoutineScheduler(this);
         _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        _systemOrders = new List<int>[_systems.Length];
         for (var i = 0; i < _systems.Length; i++)
         {
             _systems[i] = new List<IFrameSystem>();
+            _systemOrders[i] = new List<int>();
         }
     }
 
@@ -95,11 +98,36 @@ public sealed class EngineHost
     /// <summary>Asks the backend to pause, quit and close after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Adds a system stepped at <paramref name="phase"/>, after those added before it.</summary>
-    public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Add(system);
+    /// <summary>
+    /// Adds a system stepped at <paramref name="phase"/> at place <paramref name="order"/> (a <see cref="SystemOrder"/>
+    /// constant): before every system of a higher order, after those of a lower or the same order already added.
+    /// </summary>
+    public void AddSystem(FramePhase phase, int order, IFrameSystem system)
+    {
+        var systems = _systems[(int)phase];
+        var orders = _systemOrders[(int)phase];
+        var at = orders.Count;
+        while (at > 0 && orders[at - 1] > order)
+        {
+            at--;
+        }
+        systems.Insert(at, system);
+        orders.Insert(at, order);
+    }
 
     /// <summary>Removes a system from <paramref name="phase"/>.</summary>
-    public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Remove(system);
+    public void RemoveSystem(FramePhase phase, IFrameSystem system)
+    {
+        var at = _systems[(int)phase].IndexOf(system);
+        if (at >= 0)
+        {
+            _systems[(int)phase].RemoveAt(at);
+            _systemOrders[(int)phase].RemoveAt(at);
+        }
+    }
+
+    /// <summary>The systems of <paramref name="phase"/> in the order they run.</summary>
+    public IReadOnlyList<IFrameSystem> SystemsIn(FramePhase phase) => _systems[(int)phase];
 
     /// <summary>The first added system of type <typeparamref name="T"/> in any phase, or null.</summary>
     public T? GetSystem<T>()
@@ -121,7 +149,8 @@ public sealed class EngineHost
     /// <summary>
     /// The host's one instance of an engine subsystem (the physics world, the render world, the tween runner),
     /// made by <paramref name="create"/> on first use. Subsystems expose it as a static <c>Of(host)</c>; the
-    /// factory usually also adds the subsystem to its frame phase with <see cref="AddSystem"/>.
+    /// factory usually also adds the subsystem to its frame phase with <see cref="AddSystem"/> and its
+    /// <see cref="SystemOrder"/> place.
     /// </summary>
     public T GetOrCreate<T>(Func<EngineHost, T> create)
         where T : class
@@ -159,11 +188,24 @@ public sealed class EngineHost
     /// another's start, before any of them updates.</item>
     /// <item>Update: <see cref="Component.OnUpdate"/> of every live started component, in the order they started.</item>
     /// <item>Late update: <see cref="Component.OnLateUpdate"/>, in the same order.</item>
-    /// <item>Animate: the <see cref="FramePhase.Animate"/> systems (tweens, animation, particles).</item>
+    /// <item>Animate: the <see cref="FramePhase.Animate"/> systems (tweens, animation, particles, audio).</item>
     /// <item>End of frame: routines waiting for the end of the frame resume.</item>
     /// <item>Commits: destroyed components and objects get <see cref="Component.OnDestroy"/> and leave the
     /// host's lists; queued scene loads and unloads take effect (new objects are created here and start next frame).</item>
     /// <item>Pre-render: the <see cref="FramePhase.PreRender"/> systems; the backend then draws.</item>
+    /// </list>
+    /// Inside a phase the systems run by their <see cref="SystemOrder"/> place, whichever was made first:
+    /// <list type="table">
+    /// <listheader><term>phase</term><description>systems, in order</description></listheader>
+    /// <item><term>Input</term><description><see cref="SystemOrder.InputRouting"/> (the input router), then
+    /// <see cref="SystemOrder.WebReplies"/> (the backend's web client).</description></item>
+    /// <item><term>FixedStep</term><description><see cref="SystemOrder.Physics"/> (the physics world).</description></item>
+    /// <item><term>Animate</term><description><see cref="SystemOrder.Tweens"/> (the tween runner), then
+    /// <see cref="SystemOrder.Animation"/> (animators: a clip's key wins over a tween of the same property), then
+    /// <see cref="SystemOrder.Particles"/> (particle systems, from where their emitters now are), then
+    /// <see cref="SystemOrder.Audio"/> (the mixer forgets ended voices).</description></item>
+    /// <item><term>PreRender</term><description><see cref="SystemOrder.CanvasLayout"/> (the canvas system lays out), then
+    /// <see cref="SystemOrder.DrawLists"/> (the render world builds the draw lists).</description></item>
     /// </list>
     /// </summary>
     public void Step(float deltaTime)

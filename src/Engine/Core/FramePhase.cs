@@ -9,7 +9,7 @@ public enum FramePhase
     /// <summary>Once per fixed step, after the components' fixed updates (physics integration).</summary>
     FixedStep,
 
-    /// <summary>After late update: tweens, animation and particles advance.</summary>
+    /// <summary>After late update: tweens, animation and particles advance; ended sounds are forgotten.</summary>
     Animate,
 
     /// <summary>After the frame's commits, before the backend draws.</summary>

@@ -2,7 +2,7 @@ namespace Dwelvo.Engine;
 
 /// <summary>
 /// An engine subsystem (input routing, physics, tweens, animation, particles) stepped by the host at a
-/// fixed <see cref="FramePhase"/>. Systems of one phase run in the order they were added.
+/// fixed <see cref="FramePhase"/>, at its <see cref="SystemOrder"/> place inside the phase.
 /// </summary>
 public interface IFrameSystem
 {

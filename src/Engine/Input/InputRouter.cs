@@ -43,7 +43,7 @@ public sealed class InputRouter : IFrameSystem
     public static InputRouter Of(EngineHost host) => host.GetOrCreate(static h =>
     {
         var r = new InputRouter(h);
-        h.AddSystem(FramePhase.Input, r);
+        h.AddSystem(FramePhase.Input, SystemOrder.InputRouting, r);
         return r;
     });
 

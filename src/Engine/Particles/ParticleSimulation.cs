@@ -24,7 +24,7 @@ public sealed class ParticleSimulation : IFrameSystem
     public static ParticleSimulation Of(EngineHost host) => host.GetOrCreate(static h =>
     {
         var s = new ParticleSimulation(h);
-        h.AddSystem(FramePhase.Animate, s);
+        h.AddSystem(FramePhase.Animate, SystemOrder.Particles, s);
         return s;
     });
 

@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         host.GetOrCreate(static h =>
         {
             var world = new PhysicsWorld(h);
-            h.AddSystem(FramePhase.FixedStep, world);
+            h.AddSystem(FramePhase.FixedStep, SystemOrder.Physics, world);
             return world;
         });
 

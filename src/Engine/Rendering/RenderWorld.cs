@@ -60,7 +60,7 @@ public sealed class RenderWorld : IFrameSystem
     public static RenderWorld Of(EngineHost host) => host.GetOrCreate(static h =>
     {
         var world = new RenderWorld(h);
-        h.AddSystem(FramePhase.PreRender, world);
+        h.AddSystem(FramePhase.PreRender, SystemOrder.DrawLists, world);
         return world;
     });
 

@@ -56,7 +56,7 @@ public sealed class TweenRunner : IFrameSystem
     public static TweenRunner Of(EngineHost host) => host.GetOrCreate(static h =>
     {
         var runner = new TweenRunner(h);
-        h.AddSystem(FramePhase.Animate, runner);
+        h.AddSystem(FramePhase.Animate, SystemOrder.Tweens, runner);
         return runner;
     });
 

@@ -41,7 +41,7 @@ public sealed class CanvasSystem : IFrameSystem, IPointerRaycaster
     public static CanvasSystem Of(EngineHost host) => host.GetOrCreate(static h =>
     {
         var s = new CanvasSystem(h);
-        h.AddSystem(FramePhase.PreRender, s);
+        h.AddSystem(FramePhase.PreRender, SystemOrder.CanvasLayout, s);
         InputRouter.Of(h).AddRaycaster(s);
         return s;
     });
@@ -101,7 +101,10 @@ public sealed class CanvasSystem : IFrameSystem, IPointerRaycaster
     /// <inheritdoc />
     public void Run(FramePhase phase) => EnsureLayoutThisFrame();
 
-    /// <summary>Lays out unless a layout already ran in this frame's pre-render (the render world may ask first).</summary>
+    /// <summary>
+    /// Lays out unless a layout already ran this frame and nothing changed since. The pre-render phase lays out
+    /// before the draw lists are built; a draw list built outside the frame (a photo, a test) asks here too.
+    /// </summary>
     internal void EnsureLayoutThisFrame()
     {
         if (_layoutFrame != _host.Time.FrameCount || _dirty || ScreenChanged)

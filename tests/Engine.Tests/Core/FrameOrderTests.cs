@@ -1,5 +1,14 @@
 using System.Collections.Generic;
+using System.Linq;
+using Dwelvo.Engine.Animation;
+using Dwelvo.Engine.Audio;
+using Dwelvo.Engine.Input;
+using Dwelvo.Engine.Particles;
+using Dwelvo.Engine.Physics;
+using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Testing;
+using Dwelvo.Engine.Tweening;
+using Dwelvo.Engine.UI;
 
 namespace Dwelvo.Engine.Tests.Core;
 
@@ -124,6 +133,44 @@ public class FrameOrderTests
 
         Assert.Contains("1:Good.update", rec.Lines);
         Assert.True(t.Log.Contains("OnUpdate of Probe on 'Bad' failed"));
+    }
+
+    [Fact]
+    public void Systems_run_in_their_named_place_within_a_phase_whichever_was_made_first()
+    {
+        var t = TestHost.Create();
+        var e = t.Engine;
+        // Asked for in the reverse of their running order.
+        AudioMixer.Of(e);
+        ParticleSimulation.Of(e);
+        AnimationSystem.Of(e);
+        TweenRunner.Of(e);
+        RenderWorld.Of(e);
+        CanvasSystem.Of(e);
+        PhysicsWorld.Of(e);
+        var ran = new List<string>();
+        e.AddSystem(FramePhase.Input, SystemOrder.WebReplies, new NamedSystem("web", ran));
+        e.AddSystem(FramePhase.Animate, SystemOrder.Animation, new NamedSystem("after animators", ran));
+        e.AddSystem(FramePhase.Animate, SystemOrder.Tweens - 1, new NamedSystem("before tweens", ran));
+
+        string[] Names(FramePhase phase) => e.SystemsIn(phase).Select(s => s is NamedSystem n ? n.Name : s.GetType().Name).ToArray();
+
+        Assert.Equal(new[] { nameof(InputRouter), "web" }, Names(FramePhase.Input));
+        Assert.Equal(new[] { nameof(PhysicsWorld) }, Names(FramePhase.FixedStep));
+        Assert.Equal(
+            new[] { "before tweens", nameof(TweenRunner), nameof(AnimationSystem), "after animators", nameof(ParticleSimulation), nameof(AudioMixer) },
+            Names(FramePhase.Animate));
+        Assert.Equal(new[] { nameof(CanvasSystem), nameof(RenderWorld) }, Names(FramePhase.PreRender));
+
+        t.Step();
+        Assert.Equal(new[] { "web", "before tweens", "after animators" }, ran);
+    }
+
+    private sealed class NamedSystem(string name, List<string> ran) : IFrameSystem
+    {
+        public string Name { get; } = name;
+
+        public void Run(FramePhase phase) => ran.Add(Name);
     }
 
     private sealed class FixedCounter : Component
