@@ -7,7 +7,6 @@ using Dwelvo.Core.Screens;
 using Dwelvo.Core.Storage;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
-using Dwelvo.Engine.Physics;
 using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Routines;
 using Dwelvo.Engine.Tweening;
@@ -18,23 +17,14 @@ using Dwelvo.KestraPlugin;
 namespace Dwelvo.Core.Screenshots;
 
 /// <summary>
-/// The screenshot feature, under the game manager's canvas and as long-lived as the game manager. In a game scene
-/// its button slides in at the top right; a press flashes the screen, renders the whole room (not only what the
-/// camera shows) into one wide picture and opens it in a scrollable preview, from where the player saves it to the
-/// pictures folder or throws it away. The same render writes the room's thumbnail into the storage folder. The
-/// render camera belongs to the game scene and is made again in every one.
+/// The screenshot feature, under the game manager's canvas and as long-lived as the game manager: the camera button
+/// and the capture's flow. In a game scene the button slides in at the top right; a press flashes the screen, has
+/// <see cref="ScreenShotRender"/> render the whole room into one wide picture and opens it in the
+/// <see cref="ScreenShotPreview"/>, from where the player saves it to the pictures folder or throws it away. The same
+/// render writes the room's thumbnail into the storage folder.
 /// </summary>
 public class ScreenShotCamera : Component
 {
-    /// <summary>Width of every picture in pixels.</summary>
-    public const int PictureWidth = 4096;
-
-    /// <summary>A room taller than it is wide is cut to this height rather than asking for a huge texture.</summary>
-    public const int MaxPictureHeight = 8192;
-
-    /// <summary>Height of the picture in the preview, in canvas units.</summary>
-    public const float PreviewHeight = 800f;
-
     /// <summary>The gallery album screenshots go to.</summary>
     public const string Album = "Dwelvo ScreenShots";
 
@@ -44,19 +34,14 @@ public class ScreenShotCamera : Component
     /// <summary>Analytics parameter telling whether the picture was kept ("Pass") or not ("Fail").</summary>
     public const string FeedbackParameter = "Feedback";
 
-    /// <summary>Depth of the render camera: in front of the room, behind the scene camera.</summary>
-    public const float RenderCameraZ = -40f;
-
-    private const float FrameMargin = 48f;
-
     private static IGallery? s_gallery;
 
     private Routine? _capture;
     private Tween? _flash;
-    private TextureData? _pixels;
     private IODayNight? _dayNight;
-    private SceneObject? _sceneRoot;
     private bool _buttonInteractable = true;
+    private ScreenShotRender? _render;
+    private ScreenShotPreview? _preview;
 
     static ScreenShotCamera() => StaticInstances.Register(() => s_gallery = null);
 
@@ -94,17 +79,9 @@ public class ScreenShotCamera : Component
     /// <summary>Background of the render camera at night.</summary>
     public Color nightBackgroundColor = Color.FromHex("#27406B");
 
-    /// <summary>The render camera of the current game scene.</summary>
-    [NotAuthored]
-    public Camera? screenshotCamera;
-
     /// <summary>A render is asked for.</summary>
     [NotAuthored]
     public bool takeScreenShot;
-
-    /// <summary>The render target, made for a capture and destroyed once it is read.</summary>
-    [NotAuthored]
-    public RenderTexture? rt;
 
     /// <summary>The screenshot button's wanted slide state.</summary>
     public State isShowing = State.Hidden;
@@ -113,17 +90,27 @@ public class ScreenShotCamera : Component
     [NotAuthored]
     public float visibility;
 
-    /// <summary>The last captured picture (opaque), kept while the preview is open.</summary>
-    [NotAuthored]
-    public Texture? tex;
-
     /// <summary>The current game scene's interactive system.</summary>
     [NotAuthored]
     public InteractiveSystem? iSystem;
 
+    /// <summary>The room render: the render camera and the target of a render on its way.</summary>
+    public ScreenShotRender Render => _render ??= new ScreenShotRender(Host);
+
+    /// <summary>The preview panel and the picture it shows.</summary>
+    public ScreenShotPreview Preview => _preview ??= new ScreenShotPreview(this);
+
+    /// <summary>The render camera of the current game scene.</summary>
+    public Camera? screenshotCamera => Render.Camera;
+
+    /// <summary>The render target, made for a capture and destroyed once it is read.</summary>
+    public RenderTexture? rt => Render.Target;
+
+    /// <summary>The last captured picture (opaque), kept while the preview is open.</summary>
+    public Texture? tex => Preview.Picture;
+
     /// <summary>The scroll view's size when the feature started.</summary>
-    [NotAuthored]
-    public Vector2 defaultSize;
+    public Vector2 defaultSize => Preview.DefaultSize;
 
     /// <summary>Whether the preview panel is open.</summary>
     public State IsScreenshotPanelVisible { get; private set; } = State.Hidden;
@@ -144,33 +131,6 @@ public class ScreenShotCamera : Component
     /// <summary>True while a screenshot or thumbnail is being taken.</summary>
     public bool IsCapturing => _capture is { IsRunning: true };
 
-    /// <summary>
-    /// The picture size for a room of <paramref name="room"/> units: <see cref="PictureWidth"/> wide and as high as
-    /// the room's proportions give (whole pixels, at least 1, at most <see cref="MaxPictureHeight"/>).
-    /// </summary>
-    public static (int Width, int Height) PictureSize(Vector2 room)
-    {
-        if (room.X <= 0f || room.Y <= 0f || !float.IsFinite(room.X) || !float.IsFinite(room.Y))
-        {
-            return (PictureWidth, PictureWidth * 9 / 16);
-        }
-        // In doubles with a hair of slack, so that a 16:9 room gives 2304 rows and not 2303.
-        var h = Math.Floor(PictureWidth * ((double)room.Y / room.X) + 1e-4);
-        return (PictureWidth, (int)Math.Clamp(h, 1d, MaxPictureHeight));
-    }
-
-    /// <summary>
-    /// The size of the picture in the preview for a room of <paramref name="room"/> units: 800 high, in the room's
-    /// proportions (those of the cut picture when the room is taller than <see cref="MaxPictureHeight"/> allows).
-    /// </summary>
-    public static Vector2 PreviewSize(Vector2 room)
-    {
-        var valid = room.X > 0f && room.Y > 0f && float.IsFinite(room.X) && float.IsFinite(room.Y);
-        var ratio = valid ? room.X / room.Y : 16f / 9f;
-        ratio = MathF.Max(ratio, (float)PictureWidth / MaxPictureHeight);
-        return new Vector2(ratio * PreviewHeight, PreviewHeight);
-    }
-
     /// <summary>The file name of a screenshot taken at <paramref name="time"/> (same text in every culture).</summary>
     public static string FileNameFor(DateTime time) => string.Format(CultureInfo.InvariantCulture, FileNamePattern, time);
 
@@ -181,11 +141,6 @@ public class ScreenShotCamera : Component
     /// <summary>Remembers the scroll view's size and binds the button; called once by the game manager's start routine.</summary>
     public virtual void Init()
     {
-        if (scrollRect is not null)
-        {
-            var view = scrollRect.Viewport;
-            defaultSize = view.AnchorMin == view.AnchorMax ? view.SizeDelta : view.Size;
-        }
         if (cameraButton is not null)
         {
             cameraButton.OnClick.RemoveListener(TakeScreenShot);
@@ -193,7 +148,7 @@ public class ScreenShotCamera : Component
             rectTransform ??= cameraButton.GetComponent<RectTransform>();
         }
         cameraFlashImage?.Object.SetActive(false);
-        ShowPanel(false);
+        Preview.Init();
     }
 
     /// <summary>
@@ -236,25 +191,12 @@ public class ScreenShotCamera : Component
     public virtual void SetUpScreenShotCamera(object interactiveSystem)
     {
         iSystem = interactiveSystem as InteractiveSystem;
-        _sceneRoot = (interactiveSystem as ISceneSystem)?.Object ?? iSystem?.Object;
         _dayNight = iSystem?.DayNightEntity;
         if (_dayNight is not null)
         {
             _dayNight.OnUpdatingGlobalLightEvent += ModifyBGOnDayNightTap;
         }
-        if (screenshotCamera is { IsDestroyed: false } old)
-        {
-            old.Object.Destroy();
-        }
-        // A root of its own in the new (active) scene, so it leaves with the scene and no scene code finds it
-        // among the system's children in place of the scene camera.
-        var go = new SceneObject(Host, "ScreenShot Camera");
-        screenshotCamera = go.AddComponent<Camera>();
-        screenshotCamera.BackgroundColor = Camera.MainOf(Host)?.BackgroundColor ?? dayBackgroundColor;
-        screenshotCamera.Enabled = false;
-        var (center, _) = RoomBox();
-        go.Transform.Position = new Vector3(center.X, center.Y, RenderCameraZ);
-        go.Transform.Rotation = Quaternion.Identity;
+        Render.Bind(iSystem, (interactiveSystem as ISceneSystem)?.Object ?? iSystem?.Object, dayBackgroundColor);
         isShowing = iSystem is null || iSystem.IsPlayMode ? State.Visible : State.Hidden;
     }
 
@@ -277,10 +219,7 @@ public class ScreenShotCamera : Component
     public void ModifyBGOnDayNightTap(int state, float blend)
     {
         _ = blend;
-        if (screenshotCamera is { IsDestroyed: false })
-        {
-            screenshotCamera.BackgroundColor = state == 1 ? dayBackgroundColor : nightBackgroundColor;
-        }
+        Render.SetBackground(state == 1 ? dayBackgroundColor : nightBackgroundColor);
     }
 
     /// <summary>
@@ -293,7 +232,7 @@ public class ScreenShotCamera : Component
         {
             return;
         }
-        if (screenshotCamera is not { IsDestroyed: false })
+        if (!Render.HasCamera)
         {
             Host.Log.Warning("ScreenShotCamera: no render camera in this scene; no screenshot is taken.");
             return;
@@ -306,7 +245,7 @@ public class ScreenShotCamera : Component
     /// <summary>Writes a picture of the room into the storage folder as its thumbnail; ignored while a capture runs.</summary>
     public void CaptureThumbnail()
     {
-        if (IsCapturing || screenshotCamera is not { IsDestroyed: false })
+        if (IsCapturing || !Render.HasCamera)
         {
             return;
         }
@@ -364,7 +303,7 @@ public class ScreenShotCamera : Component
     protected override void OnDestroy()
     {
         AbortCapture();
-        ReleasePicture();
+        Preview.Release();
     }
 
     private IEnumerator CaptureRoutine()
@@ -384,21 +323,20 @@ public class ScreenShotCamera : Component
         }
 
         // 2-3: render the whole room once and keep the picture.
-        var (_, room) = RoomBox();
-        if (rt is null)
+        var room = Render.RoomSize();
+        Host.Log.Info($"ScreenShotCamera: room box {room.X} x {room.Y}");
+        TextureData? pixels = null;
+        if (takeScreenShot)
         {
-            Host.Log.Info($"ScreenShotCamera: room box {room.X} x {room.Y}");
+            takeScreenShot = false;
+            yield return Wait.Routine(Render.RenderRoom(p => pixels = p));
         }
-        yield return Wait.Routine(RenderRoom(room));
-        var pixels = _pixels;
         if (pixels is null)
         {
             AbortCapture();
             yield break;
         }
-        ReleasePicture();
-        _pixels = pixels;
-        tex = RenderWorld.Of(Host).Textures.Create("ScreenShot", pixels);
+        Preview.Hold(pixels);
 
         // 4: the preview opens once the flash is over.
         while (_flash is { IsActive: true })
@@ -410,7 +348,8 @@ public class ScreenShotCamera : Component
         yield return Wait.NextFrame;
 
         // 5: the picture at 800 high; a room narrower than the view gets a narrower view in the middle.
-        ShowPreview(room);
+        Preview.Open(room);
+        IsScreenshotPanelVisible = State.Visible;
         yield return Wait.NextFrame;
 
         // 6: done.
@@ -420,10 +359,12 @@ public class ScreenShotCamera : Component
 
     private IEnumerator ThumbnailRoutine()
     {
-        var (_, room) = RoomBox();
-        yield return Wait.Routine(RenderRoom(room));
-        var pixels = _pixels;
-        _pixels = null;
+        TextureData? pixels = null;
+        if (takeScreenShot)
+        {
+            takeScreenShot = false;
+            yield return Wait.Routine(Render.RenderRoom(p => pixels = p));
+        }
         _capture = null;
         if (pixels is null)
         {
@@ -435,103 +376,16 @@ public class ScreenShotCamera : Component
             Host.Log.Error($"ScreenShotCamera: room id '{iSystem?.sceneId}' cannot name a thumbnail file; none is written.");
             yield break;
         }
-        var png = Encode(pixels);
+        var png = Render.Encode(pixels);
         if (png is not null)
         {
             StorageManager.Write(file, png);
         }
     }
 
-    /// <summary>Renders the render camera once into a fresh target over the whole room and reads it into <see cref="_pixels"/> (null on failure).</summary>
-    private IEnumerator RenderRoom(Vector2 room)
-    {
-        _pixels = null;
-        var camera = screenshotCamera;
-        if (camera is not { IsDestroyed: false })
-        {
-            yield break;
-        }
-        var textures = RenderWorld.Of(Host).Textures;
-        var (w, h) = PictureSize(room);
-        if (rt is null)
-        {
-            rt = textures.CreateRenderTexture("ScreenShot", w, h);
-            camera.TargetTexture = rt;
-            camera.Enabled = false;
-        }
-        if (!takeScreenShot)
-        {
-            yield break;
-        }
-        takeScreenShot = false;
-        var (center, size) = RoomBox();
-        camera.Transform.Position = new Vector3(center.X, center.Y, RenderCameraZ);
-        camera.OrthographicSize = size.Y / 2f;
-        camera.Enabled = true;
-        // The backend draws after the frame's steps; the picture is there when the next frame starts.
-        yield return Wait.NextFrame;
-        if (camera.IsDestroyed || rt is null)
-        {
-            yield break;
-        }
-        camera.Enabled = false;
-        var pixels = new TextureData(rt.Width, rt.Height);
-        if (!textures.ReadPixels(rt, pixels))
-        {
-            Host.Log.Warning("ScreenShotCamera: the room's picture could not be read back; it stays blank.");
-        }
-        // The picture has no transparency: what the room leaves uncovered shows as the camera's background.
-        var bytes = pixels.Pixels;
-        for (var i = 3; i < bytes.Length; i += 4)
-        {
-            bytes[i] = 255;
-        }
-        camera.TargetTexture = null;
-        textures.Release(rt);
-        rt = null;
-        _pixels = pixels;
-    }
-
-    private void ShowPreview(Vector2 room)
-    {
-        var size = PreviewSize(room);
-        if (contentImage is not null)
-        {
-            contentImage.RectTransform.SizeDelta = size;
-            contentImage.Texture = tex;
-        }
-        if (scrollRect is not null)
-        {
-            if (scrollRect.Content is { } content)
-            {
-                content.SizeDelta = size;
-                content.AnchoredPosition = Vector2.Zero;
-            }
-            scrollRect.Velocity = Vector2.Zero;
-            var view = scrollRect.Viewport;
-            if (size.X < defaultSize.X)
-            {
-                view.AnchorMin = new Vector2(0.5f, 0.5f);
-                view.AnchorMax = new Vector2(0.5f, 0.5f);
-                view.SizeDelta = new Vector2(size.X, defaultSize.Y);
-            }
-            else if (view.AnchorMin == view.AnchorMax)
-            {
-                // A wide room after a narrow one gets the whole view back.
-                view.SizeDelta = defaultSize;
-            }
-            if (panelRectTransform is not null)
-            {
-                panelRectTransform.SizeDelta = view.SizeDelta + new Vector2(FrameMargin, FrameMargin);
-            }
-        }
-        ShowPanel(true);
-        IsScreenshotPanelVisible = State.Visible;
-    }
-
     private void SaveNow()
     {
-        var png = _pixels is not null ? Encode(_pixels) : null;
+        var png = Preview.Pixels is { } pixels ? Render.Encode(pixels) : null;
         var name = FileNameFor(Host.Clock.Now);
         var gallery = s_gallery;
         var saved = false;
@@ -551,42 +405,10 @@ public class ScreenShotCamera : Component
         ClosePreview();
     }
 
-    private byte[]? Encode(TextureData pixels)
-    {
-        var encoder = ImageEncoding.Of(Host).Encoder;
-        if (encoder is null)
-        {
-            Host.Log.Error("ScreenShotCamera: no PNG encoder on this host; the picture is not written.");
-            return null;
-        }
-        return encoder.EncodePng(pixels);
-    }
-
     private void ClosePreview()
     {
-        ShowPanel(false);
+        Preview.Close();
         IsScreenshotPanelVisible = State.Hidden;
-        ReleasePicture();
-    }
-
-    private void ShowPanel(bool show)
-    {
-        alphaBg?.SetActive(show);
-        scrollRect?.Object.SetActive(show);
-    }
-
-    private void ReleasePicture()
-    {
-        if (contentImage is { IsDestroyed: false })
-        {
-            contentImage.Texture = null;
-        }
-        if (tex is not null)
-        {
-            RenderWorld.Of(Host).Textures.Release(tex);
-            tex = null;
-        }
-        _pixels = null;
     }
 
     /// <summary>Ends a running capture: no flash, no target left behind, the back button usable again.</summary>
@@ -605,39 +427,8 @@ public class ScreenShotCamera : Component
         {
             cameraFlashImage.Object.SetActive(false);
         }
-        if (rt is not null)
-        {
-            if (screenshotCamera is { IsDestroyed: false } camera)
-            {
-                camera.TargetTexture = null;
-                camera.Enabled = false;
-            }
-            RenderWorld.Of(Host).Textures.Release(rt);
-            rt = null;
-        }
+        Render.ReleaseTarget();
         GameManager.Instance?.ToggleBackButtonInteraction(true);
-    }
-
-    /// <summary>Centre and size of the room's whole scrollable area: the scene-wide box, else the scroller's, else what the scene camera shows.</summary>
-    private (Vector2 Center, Vector2 Size) RoomBox()
-    {
-        var box = _sceneRoot is { IsDestroyed: false } root ? root.GetComponent<BoxCollider2D>() : null;
-        if (box is not { Size: { X: > 0f, Y: > 0f } })
-        {
-            box = iSystem?.scrollingListner?.MainCollider;
-        }
-        if (box is { Size: { X: > 0f, Y: > 0f } })
-        {
-            var bounds = box.Bounds;
-            return (bounds.Center, bounds.Size);
-        }
-        var cam = Camera.MainOf(Host);
-        if (cam is not null)
-        {
-            var view = cam.ViewRect;
-            return (view.Center, view.Size);
-        }
-        return (Vector2.Zero, new Vector2(20.48f, 11.52f));
     }
 
     private static void SendFeedback(bool kept) =>

@@ -19,8 +19,8 @@ public sealed class ScreenshotRuleTests
     [InlineData(0f, 11.52f, 2304, 1422.222f)] // no box: a screen's proportions
     public void Picture_is_4096_wide_and_the_preview_800_high_in_the_rooms_proportions(float w, float h, int pictureHeight, float previewWidth)
     {
-        var (pw, ph) = ScreenShotCamera.PictureSize(new Vector2(w, h));
-        var preview = ScreenShotCamera.PreviewSize(new Vector2(w, h));
+        var (pw, ph) = ScreenShotRender.PictureSize(new Vector2(w, h));
+        var preview = ScreenShotPreview.PreviewSize(new Vector2(w, h));
 
         Assert.Equal(4096, pw);
         Assert.Equal(pictureHeight, ph);
