@@ -194,6 +194,15 @@ public abstract class IEntity : Component
     }
 
     /// <summary>
+    /// The window changed shape during play, so the camera's view has a new width (<see cref="InteractiveSystem.cameraSize"/>):
+    /// entities laid out by the view lay themselves out again. Called by the interactive system before the frame's
+    /// object updates. Base: nothing.
+    /// </summary>
+    public virtual void OnViewResized()
+    {
+    }
+
+    /// <summary>
     /// Offered a dropped object: take it (reparent it and start moving it to its place) and return true, or leave it
     /// untouched and return false. Base: false.
     /// </summary>

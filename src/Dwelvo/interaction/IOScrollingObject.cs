@@ -211,18 +211,13 @@ public class IOScrollingObject : IObject
                 box.Offset = sceneBox.Offset;
                 box.Size = sceneBox.Size;
             }
-            var bounds = sceneBox.Bounds;
-            var half = MathF.Min(system.cameraSize.X, bounds.Size.X) / 2f;
-            leftLimit = bounds.Min.X + half;
-            rightLimit = bounds.Max.X - half;
+            FitToView();
         }
         else
         {
             Host.Log.Warning($"Camera scroller '{Name}': the interactive system has no box collider for the scene's extent; the camera does not scroll sideways.");
-            leftLimit = rightLimit = cam.X;
+            leftLimit = rightLimit = leftLimitSoft = rightLimitSoft = cam.X;
         }
-        leftLimitSoft = leftLimit;
-        rightLimitSoft = rightLimit;
         bottomLimit = bottomLimitSoft = multiLevels[0];
         topLimit = topLimitSoft = multiLevels[^1];
 
@@ -232,6 +227,23 @@ public class IOScrollingObject : IObject
         {
             CollectParallax(roots[i].Transform);
         }
+    }
+
+    /// <summary>
+    /// Sets the x limits so the view stays inside the scene's extent (the system's box collider) for the camera's
+    /// view width now: at set-up, and again whenever the window changes shape. The camera is brought inside the
+    /// new limits by the next frame step. Without a scene extent the limits stay as they are.
+    /// </summary>
+    public void FitToView()
+    {
+        if (ISystem is not { } system || system.GetComponent<BoxCollider2D>() is not { } sceneBox)
+        {
+            return;
+        }
+        var bounds = sceneBox.Bounds;
+        var half = MathF.Min(system.cameraSize.X, bounds.Size.X) / 2f;
+        leftLimit = leftLimitSoft = bounds.Min.X + half;
+        rightLimit = rightLimitSoft = bounds.Max.X - half;
     }
 
     /// <summary>The scroller is held by the system directly, never in its registries.</summary>

@@ -138,6 +138,7 @@ public partial class InteractiveSystem : Component, ISceneSystem
 
     private readonly List<IObject> _updateBuffer = new();
     private Camera? _camera;
+    private (int Width, int Height) _viewScreen;
     private bool _isInitialized;
     private ISystemHandler? _handler;
     private SystemHandlerMode _mode = SystemHandlerMode.Creator;
@@ -333,9 +334,8 @@ public partial class InteractiveSystem : Component, ISceneSystem
 
         if (_camera is not null)
         {
-            var world = RenderWorld.Of(Host);
-            var aspect = world.ScreenHeight > 0 ? (float)world.ScreenWidth / world.ScreenHeight : 1f;
-            cameraSize = new Vector2(_camera.OrthographicSize * aspect * 2f, _camera.OrthographicSize * 2f);
+            cameraSize = new Vector2(0f, _camera.OrthographicSize * 2f);
+            FitViewToScreen();
             cameraPosition = _camera.Transform.LocalPosition;
         }
         else
@@ -372,9 +372,14 @@ public partial class InteractiveSystem : Component, ISceneSystem
     /// <inheritdoc />
     protected override void OnDisable() => HookPointerEvents(false);
 
-    /// <summary>Frame step: every registered object's update, the drone, the scroller, then the camera.</summary>
+    /// <summary>
+    /// Frame step: the view follows a change of the window's shape, then every registered object's update, the
+    /// drone, the scroller, then the camera.
+    /// </summary>
     protected override void OnUpdate()
     {
+        FollowScreenShape();
+
         // A copy: objects registered or removed during the walk take effect next frame.
         _updateBuffer.Clear();
         var objects = iObjects.Values;
@@ -420,6 +425,43 @@ public partial class InteractiveSystem : Component, ISceneSystem
         if (_camera is not null && Vector3.DistanceSquared(_camera.Transform.LocalPosition, next) >= 9.9999994e-11f)
         {
             _camera.Transform.LocalPosition = next;
+        }
+    }
+
+    // The camera shows a fixed height of the room; its width follows the window's shape.
+    private void FitViewToScreen()
+    {
+        var world = RenderWorld.Of(Host);
+        _viewScreen = (world.ScreenWidth, world.ScreenHeight);
+        var aspect = world.ScreenHeight > 0 ? (float)world.ScreenWidth / world.ScreenHeight : 1f;
+        cameraSize = new Vector2(cameraSize.Y * aspect, cameraSize.Y);
+    }
+
+    // A window made wider or lower during play shows more of the room at once: the view's width and the
+    // scroller's limits follow at once, so the camera never shows the empty space past the room's edges.
+    private void FollowScreenShape()
+    {
+        if (_camera is null)
+        {
+            return;
+        }
+        var world = RenderWorld.Of(Host);
+        if (_viewScreen == (world.ScreenWidth, world.ScreenHeight))
+        {
+            return;
+        }
+        FitViewToScreen();
+        if (scrollingListner is { IsDestroyed: false } scroller)
+        {
+            scroller.FitToView();
+        }
+        var entities = iEntities.Values;
+        for (var i = 0; i < entities.Count; i++)
+        {
+            if (!entities[i].IsDestroyed)
+            {
+                entities[i].OnViewResized();
+            }
         }
     }
 

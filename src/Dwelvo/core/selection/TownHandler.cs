@@ -48,6 +48,9 @@ public class TownHandler : IEntity
         slotIDs = new[] { TownType.CustomTown, TownType.PremadeTown };
     }
 
+    /// <summary>The window changed shape: the row (or the handler's rectangle) fits the new view.</summary>
+    public override void OnViewResized() => SetCanvasSize();
+
     /// <summary>
     /// With <see cref="setButtonTransform"/>: every button gets the same scale, at most 1, so that the row with
     /// its gaps fits the camera's view width, and the row is centred on the handler. Without it: the handler's

@@ -94,6 +94,27 @@ public sealed class TownHandlerTests
     }
 
     [Fact]
+    public void The_town_row_fits_a_window_resized_during_play()
+    {
+        var flow = SelectionFlow.AtHome();
+        SelectionFlow.OpenSelection(flow, "TownHandler", TownType.CustomTown);
+        var handler = SelectionFlow.Find<TownHandler>(flow);
+        var system = handler.ISystem!;
+        var before = handler.townButtons.Select(t => t.LocalScale.X).ToArray();
+
+        // A square window: the view is as wide as it is high, and the row shrinks to fit it.
+        Dwelvo.Engine.Testing.Input.TestHostInput.SetScreenSize(flow.Host, 1152, 1152);
+        flow.Host.Step(1);
+
+        Assert.Equal(system.cameraSize.Y, system.cameraSize.X, 3);
+        var n = handler.townButtons.Length;
+        var (x0, scale) = TownHandler.ButtonPlacement(0, n, system.cameraSize.X, handler.spacing, handler.buttonSize);
+        Assert.True(scale < before[0], $"the buttons shrank ({before[0]} -> {scale})");
+        Assert.All(handler.townButtons, t => Assert.Equal(scale, t.LocalScale.X, 4));
+        Assert.Equal(x0, handler.townButtons[0].LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void A_scene_selection_of_the_current_town_keeps_its_slot()
     {
         var flow = SelectionFlow.AtHome();
