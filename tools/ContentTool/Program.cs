@@ -13,7 +13,8 @@ namespace Dwelvo.Tools.ContentTool;
 /// <c>guid</c> prints a fresh GUID; <c>new KIND FILE [--path P]</c> makes an entry with a fresh GUID (and a
 /// starting file for templates and scenes); <c>add FILE... [--kind K]</c> lists existing files (kind from the
 /// extension; sprites take their pivot from Sprites/sprites.json); <c>unlist FILE...</c> marks files that are not
-/// assets; <c>remove GUID|PATH|FILE...</c> drops entries; <c>validate</c> reports every content problem and exits 1
+/// assets; <c>remove GUID|PATH|FILE...</c> drops entries; <c>format [FILE...]</c> rewrites templates in the house
+/// layout (<see cref="ContentJson"/>); <c>validate</c> reports every content problem and exits 1
 /// when there is one. <c>--content DIR</c> picks the folder (default: the content folder above the working folder).
 /// </summary>
 public static class Program
@@ -40,6 +41,7 @@ public static class Program
                 "unlist" => Unlist(content, list),
                 "remove" => Remove(content, list),
                 "validate" => Validate(content),
+                "format" => Format(content, list),
                 _ => Fail(Usage),
             };
         }
@@ -49,7 +51,7 @@ public static class Program
         }
     }
 
-    private const string Usage = "usage: ContentTool [--content DIR] guid | new KIND FILE [--path P] | add FILE... [--kind K] | unlist FILE... | remove KEY... | validate";
+    private const string Usage = "usage: ContentTool [--content DIR] guid | new KIND FILE [--path P] | add FILE... [--kind K] | unlist FILE... | remove KEY... | format [FILE...] | validate";
 
     private static int PrintGuid()
     {
@@ -72,7 +74,12 @@ public static class Program
         {
             var starter = kind switch
             {
-                "template" => "{\n  \"name\": \"" + Path.GetFileName(file).Split('.')[0] + "\",\n  \"components\": [],\n  \"children\": []\n}\n",
+                "template" => ContentJson.Write(new JsonObject
+                {
+                    ["name"] = Path.GetFileName(file).Split('.')[0],
+                    ["components"] = new JsonArray(),
+                    ["children"] = new JsonArray(),
+                }),
                 "scene" => "{\n  \"objects\": []\n}\n",
                 _ => null,
             };
@@ -150,6 +157,42 @@ public static class Program
             Console.WriteLine($"removed {entry["path"]}");
         }
         manifest.Save();
+        return 0;
+    }
+
+    /// <summary>Rewrites the given files (every template when none is given) in the tool's layout.</summary>
+    private static int Format(string content, List<string> args)
+    {
+        var files = new List<string>();
+        if (args.Count == 0)
+        {
+            foreach (var node in ManifestFile.Load(content).Assets)
+            {
+                if (node is JsonObject entry && ManifestFile.Text(entry, "kind") == "template")
+                {
+                    files.Add(ManifestFile.Text(entry, "file"));
+                }
+            }
+        }
+        else
+        {
+            files.AddRange(args.ConvertAll(Normalize));
+        }
+        var changed = 0;
+        foreach (var file in files)
+        {
+            var full = Path.Combine(content, file);
+            var before = File.ReadAllText(full);
+            var after = ContentJson.Write(JsonNode.Parse(before));
+            if (after != before)
+            {
+                var temp = full + ".tmp";
+                File.WriteAllText(temp, after);
+                File.Move(temp, full, overwrite: true);
+                changed++;
+            }
+        }
+        Console.WriteLine($"formatted {changed} of {files.Count} files");
         return 0;
     }
 

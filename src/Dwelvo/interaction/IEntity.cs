@@ -43,11 +43,8 @@ public abstract class IEntity : Component
     /// <summary>Physics layer of touch colliders.</summary>
     public const string TouchableLayer = GameLayers.Touchable;
 
-    /// <summary>Identifier of the template the entity was made from; empty for fixed parts of a scene or of a furniture wrapper.</summary>
-    public string prefabGuid = string.Empty;
-
-    /// <summary>Asset path of that template.</summary>
-    public string path = string.Empty;
+    private string? _prefabGuid;
+    private string? _path;
 
     /// <summary>The interactive system the entity is bound to; null until bound.</summary>
     [NotAuthored]
@@ -74,6 +71,26 @@ public abstract class IEntity : Component
     public IEntity? parent;
 
     private bool _missingColliderLogged;
+
+    /// <summary>
+    /// Identifier of the template the entity was made from, as the content stamped it on the entity's object when
+    /// the template was built; empty for fixed parts of a scene or of a furniture wrapper. Templates never state it
+    /// themselves. Code may set it for an entity it makes without a template.
+    /// </summary>
+    [NotAuthored]
+    public string prefabGuid
+    {
+        get => _prefabGuid ??= BuiltFrom()?.Guid ?? string.Empty;
+        set => _prefabGuid = value ?? string.Empty;
+    }
+
+    /// <summary>Asset path of that template (stamped like <see cref="prefabGuid"/>; empty without one).</summary>
+    [NotAuthored]
+    public string path
+    {
+        get => _path ??= BuiltFrom()?.Path ?? string.Empty;
+        set => _path = value ?? string.Empty;
+    }
 
     /// <summary>The template identifier.</summary>
     public string PrefabGuid => prefabGuid;
@@ -332,6 +349,8 @@ public abstract class IEntity : Component
         Host.Log.Info("Unloading IEntity " + prefabGuid + "\n" + prefabGuid);
         return true;
     }
+
+    private Template? BuiltFrom() => Host.Assets.TemplateOf(Object);
 
     /// <summary>Binds to the nearest interactive system on this object or its ancestors (none found: unbinds).</summary>
     public void SetISystem() => SetISystem(GetComponentInParent<InteractiveSystem>(true));

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Dwelvo.Engine.Content;
@@ -19,6 +20,7 @@ public sealed class AssetStore
     private readonly Dictionary<string, IAssetKind> _kinds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, WeakReference<object>> _released = new(StringComparer.Ordinal);
+    private readonly ConditionalWeakTable<SceneObject, Template> _builtFrom = new();
 
     internal AssetStore(EngineHost host)
     {
@@ -202,6 +204,16 @@ public sealed class AssetStore
         var scene = parent?.Object.Scene ?? _host.Scenes.ActiveScene;
         return new ObjectBuilder(_host, scene, template.Path).Instantiate(template, position, rotation, parent);
     }
+
+    /// <summary>
+    /// The template <paramref name="obj"/> was built from: set on the root object of every template built, nested
+    /// ones included, so an object knows its own template without the template having to name itself. Null for
+    /// any other object (the parts inside a template, objects of a scene's own, objects made in code).
+    /// </summary>
+    public Template? TemplateOf(SceneObject obj) => _builtFrom.TryGetValue(obj, out var template) ? template : null;
+
+    /// <summary>Records that <paramref name="root"/> is being built from <paramref name="template"/> (before any of its components exist).</summary>
+    internal void StampBuiltFrom(SceneObject root, Template template) => _builtFrom.AddOrUpdate(root, template);
 
     /// <summary>
     /// Lets go of every loaded asset that nothing else holds: the store keeps only weak references, collects

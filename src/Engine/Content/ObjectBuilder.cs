@@ -69,6 +69,7 @@ internal sealed class ObjectBuilder
         var outerRoot = _ctx.ScopeRoot;
         var outerScene = _ctx.ScopeScene;
         var obj = CreateObject(template.Root, parent);
+        _host.Assets.StampBuiltFrom(obj, template);
         _ctx.ScopeRoot = obj.Transform;
         _ctx.ScopeScene = null;
         FillObject(obj, template.Root, depth);

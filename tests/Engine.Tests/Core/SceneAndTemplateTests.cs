@@ -101,6 +101,11 @@ public class SceneAndTemplateTests
         Assert.Equal(Color.FromHex("#FF7B6B"), cupFixture.tint);
         Assert.Equal(new Vector3(7, 1, 0), cup.Position);
         Assert.Same(parent.Transform, table.Transform.Parent);
+        // Each built template's root knows the template it came from; the parts inside it and other objects do not.
+        Assert.Equal(tableGuid, t.Engine.Assets.TemplateOf(table)?.Guid);
+        Assert.Equal("Assets/Cup.prefab", t.Engine.Assets.TemplateOf(cup.Object)?.Path);
+        Assert.Null(t.Engine.Assets.TemplateOf(table.Transform.Find("Top")!.Object));
+        Assert.Null(t.Engine.Assets.TemplateOf(parent));
         // Creation ran after every field was set.
         Assert.True(f.CreatedWithFields);
         Assert.True(cupFixture.CreatedWithFields);

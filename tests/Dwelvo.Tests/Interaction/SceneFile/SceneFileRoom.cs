@@ -27,6 +27,7 @@ internal sealed class SceneFileRoom
     public const string ToyPath = "Templates/SceneFileTest/Toy";
     public const string CratePath = "Templates/SceneFileTest/Crate";
     public const string BrokenGuid = "5f1e0000000000000000000000000004";
+    public const string CharacterGuid = "5f1e0000000000000000000000000003";
 
     private SceneFileRoom(TestHost host)
     {
@@ -52,12 +53,12 @@ internal sealed class SceneFileRoom
         content.Add(ToyGuid, ToyPath, "template", """
             {"name": "Toy", "components": [
               {"type": "BoxCollider2D", "fields": {"Size": [1, 1], "Offset": [0, 0.5]}},
-              {"type": "Dwelvo.Tests.Interaction.SceneFile.FileToy", "fields": {"prefabGuid": "5f1e0000000000000000000000000001", "path": "Templates/SceneFileTest/Toy"}}]}
+              {"type": "Dwelvo.Tests.Interaction.SceneFile.FileToy"}]}
             """);
         content.Add(CrateGuid, CratePath, "template", """
             {"name": "Crate", "components": [
               {"type": "BoxCollider2D", "fields": {"Size": [2, 1], "Offset": [0, 0.5]}},
-              {"type": "Dwelvo.Tests.Interaction.SceneFile.FileCrate", "fields": {"prefabGuid": "5f1e0000000000000000000000000002", "path": "Templates/SceneFileTest/Crate"}}],
+              {"type": "Dwelvo.Tests.Interaction.SceneFile.FileCrate"}],
              "children": [
               {"name": "Lid", "position": [0, 0.9, 0], "components": [
                 {"type": "BoxCollider2D", "fields": {"Size": [2, 0.2], "Offset": [0, 0]}},
@@ -66,7 +67,7 @@ internal sealed class SceneFileRoom
         content.Add(BrokenGuid, "Templates/SceneFileTest/Broken", "template", """
             {"name": "Broken", "components": [
               {"type": "BoxCollider2D", "fields": {"Size": [1, 1], "Offset": [0, 0.5]}},
-              {"type": "Dwelvo.Tests.Interaction.SceneFile.FileToy", "fields": {"prefabGuid": "5f1e0000000000000000000000000004", "breaksOnLoad": true}}]}
+              {"type": "Dwelvo.Tests.Interaction.SceneFile.FileToy", "fields": {"breaksOnLoad": true}}]}
             """);
         if (packagedDefault is not null)
         {
@@ -90,7 +91,7 @@ internal sealed class SceneFileRoom
                   {"type": "Dwelvo.Interaction.IEGroundSurface", "fields": {"localZ": -1}}]},
                 {"name": "Kid", "position": [-6, -3, 0], "components": [
                   {"type": "BoxCollider2D", "fields": {"Size": [1, 2], "Offset": [0, 1]}},
-                  {"type": "Dwelvo.Tests.Interaction.SceneFile.FileCharacter", "fields": {"prefabGuid": "5f1e0000000000000000000000000003"}}]}]}]}
+                  {"type": "Dwelvo.Tests.Interaction.SceneFile.FileCharacter"}]}]}]}
             """);
 
         var host = TestHost.Create(60, content, 1, typeof(InteractiveSystem).Assembly, typeof(SceneFileRoom).Assembly);
@@ -110,6 +111,9 @@ internal sealed class SceneFileRoom
         }
         var scene = host.LoadScene("Room");
         room.System = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(scene)!;
+        // The character came from elsewhere (the palettes), so it is no fixed part of the room: the scene file
+        // leaves it out for its kind alone.
+        room.System.Transform.Find("Kid")!.Object.GetComponent<FileCharacter>()!.prefabGuid = CharacterGuid;
         return room;
     }
 

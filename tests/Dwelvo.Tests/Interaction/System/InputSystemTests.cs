@@ -9,7 +9,7 @@ public sealed class InputSystemTests
 {
     private static SystemFixture StaticProbeAtOrigin()
     {
-        var f = SystemFixture.Create(new Dictionary<string, Vector3> { ["Probe"] = new(0f, 0f, 0f) }, extraProbeFields: ", \"isStatic\": true");
+        var f = SystemFixture.Create(new Dictionary<string, Vector3> { ["Probe"] = new(0f, 0f, 0f) }, extraProbeFields: "\"isStatic\": true");
         f.Load();
         f.Probes["Probe"].Calls.Clear();
         return f;
@@ -53,7 +53,7 @@ public sealed class InputSystemTests
     [Fact]
     public void TapGoesToWhatLayUnderThePressNotUnderTheRelease()
     {
-        var f = SystemFixture.Create(new Dictionary<string, Vector3> { ["Left"] = new(-2f, 0f, 0f), ["Right"] = new(0f, 0f, 0f) }, extraProbeFields: ", \"isStatic\": true");
+        var f = SystemFixture.Create(new Dictionary<string, Vector3> { ["Left"] = new(-2f, 0f, 0f), ["Right"] = new(0f, 0f, 0f) }, extraProbeFields: "\"isStatic\": true");
         f.Load();
         // Left covers x −3..−1 and Right −1..1; the press starts just on Left and slides 3 px (within the tap's
         // budget) onto Right before lifting.

@@ -55,7 +55,7 @@ internal sealed class SystemFixture
             children.Add(JsonNode.Parse($$$"""
                 {"name": "{{{name}}}", "position": [{{{at.X}}}, {{{at.Y}}}, {{{at.Z}}}], "components": [
                   {"type": "BoxCollider2D", "fields": {"Size": [2, 2]}},
-                  {"type": "Dwelvo.Tests.Interaction.Systems.ProbeObject", "fields": {"prefabGuid": "probe-{{{name}}}"{{{extraProbeFields}}}}}]}
+                  {"type": "Dwelvo.Tests.Interaction.Systems.ProbeObject", "fields": {{{{extraProbeFields}}}}}]}
                 """));
         }
         var room = new JsonObject
@@ -80,7 +80,10 @@ internal sealed class SystemFixture
         fixture.System = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(scene)!;
         foreach (var name in probes.Keys)
         {
-            fixture.Probes[name] = fixture.System.Transform.Find(name)!.Object.GetComponent<ProbeObject>()!;
+            var probe = fixture.System.Transform.Find(name)!.Object.GetComponent<ProbeObject>()!;
+            // Probes stand for things made from templates, which the scene file saves by template.
+            probe.prefabGuid = "probe-" + name;
+            fixture.Probes[name] = probe;
         }
         return fixture;
     }
