@@ -53,27 +53,36 @@ public sealed class ApartmentTests
         return things;
     }
 
+    // What each starting thing rests on when it is not the floor it stands over: furniture by its name in the scene.
+    private static readonly Dictionary<string, string> s_holders = new()
+    {
+        ["Apple"] = "Low Table", ["Cup"] = "Low Table",
+        ["Book"] = "Shelf", ["Vase With Flower"] = "Shelf",
+        ["Plate"] = "Counter", ["Carrot"] = "Counter", ["Bread"] = "Counter", ["Little Carrot"] = "Counter",
+        ["Pan"] = "Stove",
+        ["Pillow"] = "Bed",
+        ["Television"] = "Dresser",
+    };
+
     [Fact]
-    public void TheStartingThingsSettleOnTheFloorTheRugTheTableAndTheShelf()
+    public void TheStartingThingsSettleOnTheFloorsAndTheFurniture()
     {
         var (flow, system) = OpenApartment();
         var things = Things(system);
         var ground = system.mainGround!;
-        var table = system.Transform.Find("Low Table")!.Object.GetComponent<IEGroundSurface>()!;
-        var shelf = system.Transform.Find("Shelf")!.Object.GetComponent<IEGroundSurface>()!;
-        var counter = system.Transform.Find("Counter")!.Object.GetComponent<IEGroundSurface>()!;
         var upstairs = system.Transform.Find("Bedroom Floor")!.Object.GetComponent<IEGround>()!;
 
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
         Assert.Equal(23, things.Count);
         foreach (var (name, thing) in things)
         {
-            var holder = name is "Apple" or "Cup" ? table : name is "Book" or "Vase With Flower" ? shelf
-                : name is "Pan" or "Plate" or "Carrot" or "Bread" or "Little Carrot" ? counter : null;
+            var holder = s_holders.TryGetValue(name, out var furniture)
+                ? system.Transform.Find(furniture)!.Object.GetComponent<IEGroundSurface>()!
+                : null;
             Assert.Same(holder, thing.Parent);
             if (holder is null)
             {
-                var floor = name is "Pillow" or "Picture Book" or "Television" ? upstairs : ground;
+                var floor = thing.Bottom > upstairs.Bottom ? upstairs : ground;
                 Assert.Equal(floor.GetZOrder(thing.Bottom), thing.Position.Z, 2);
             }
             else
