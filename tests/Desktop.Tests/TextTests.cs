@@ -56,16 +56,53 @@ public sealed class TextTests
             Assert.True(ink > 30, "no text was drawn");
         });
     }
+
+    [Fact]
+    public void ClippedTextRunShowsOnlyInsideItsClip()
+    {
+        _gpu.Run(s =>
+        {
+            var o = s.Host.Engine.CreateObject("label");
+            var label = o.AddComponent<TextProbe>();
+            label.Text = "Hello";
+            // Only the run's left half may show: target pixels 10 to 50 across.
+            label.Clip = new Rect(-0.4f, 0.1f, 0.4f, 0.3f);
+
+            var frame = s.Draw();
+
+            var left = 0;
+            for (var y = 0; y < 100; y++)
+            {
+                for (var x = 0; x < 100; x++)
+                {
+                    if (frame.GetPixel(x, y).R > 0.1f)
+                    {
+                        Assert.InRange(x, 8, 49);
+                        left++;
+                    }
+                }
+            }
+            Assert.True(left > 15, "the visible half of the text was not drawn");
+        });
+    }
 }
 
-/// <summary>A renderer emitting one white text run in the box (-0.4, 0.1)-(0.4, 0.4) at 0.25 units.</summary>
+/// <summary>A renderer emitting one white text run in the box (-0.4, 0.1)-(0.4, 0.4) at 0.25 units, clipped when asked.</summary>
 public sealed class TextProbe : Renderer
 {
     public string Text { get; set; } = string.Empty;
 
+    /// <summary>The part of the box that may show, or null for all of it.</summary>
+    public Rect? Clip { get; set; }
+
     protected override void Emit(DrawList list)
     {
         var world = World2D;
-        list.AddText(Text, 0, Text.Length, "default", 0.25f, Color.White, in world, new Rect(-0.4f, 0.1f, 0.8f, 0.3f));
+        ref var item = ref list.AddText(Text, 0, Text.Length, "default", 0.25f, Color.White, in world, new Rect(-0.4f, 0.1f, 0.8f, 0.3f));
+        if (Clip is { } clip)
+        {
+            item.Clipped = true;
+            item.Clip = clip;
+        }
     }
 }

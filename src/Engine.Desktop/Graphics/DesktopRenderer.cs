@@ -39,6 +39,7 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
     private SlicePiece[] _pieces = new SlicePiece[64];
     private RenderTarget2D? _frameTarget;
     private RenderTarget2D? _listTarget;
+    private XnaRectangle _listScissor;
     private bool _open;
     private BlendState? _blend;
     private DepthStencilState? _stencil;
@@ -99,6 +100,7 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
         }
         var scissor = new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
         _device.ScissorRectangle = scissor;
+        _listScissor = scissor;
         var whole = x0 == 0 && y0 == 0 && x1 == tw && y1 == th;
         if (list.Clear == CameraClear.SolidColor && !list.IsOverlay)
         {
@@ -332,8 +334,41 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
             _ => 0f,
         };
         var at = topLeft + (new Vector2(MathF.Cos(rotation), MathF.Sin(rotation)) * shift);
+        if (!item.Clipped)
+        {
+            Begin(BlendState.AlphaBlend, BlendModes.NoStencil, null);
+            font.DrawText(_batch, text, new XnaVector2(at.X, at.Y), Premultiply(item.Color), rotation, XnaVector2.Zero, XnaVector2.One);
+            return;
+        }
+        // A run partly under a mask: the glyphs are cut by a scissor around the visible part, inside the list's own.
+        var clip = ClipPixels(item.Clip, in localToTarget);
+        if (clip.Width <= 0 || clip.Height <= 0)
+        {
+            return;
+        }
+        End();
+        _device.ScissorRectangle = clip;
         Begin(BlendState.AlphaBlend, BlendModes.NoStencil, null);
         font.DrawText(_batch, text, new XnaVector2(at.X, at.Y), Premultiply(item.Color), rotation, XnaVector2.Zero, XnaVector2.One);
+        End();
+        _device.ScissorRectangle = _listScissor;
+    }
+
+    /// <summary>The target pixels around <paramref name="local"/>'s corners, within the list's scissor.</summary>
+    private XnaRectangle ClipPixels(Rect local, in Matrix3x2 localToTarget)
+    {
+        var a = Vector2.Transform(local.Min, localToTarget);
+        var b = Vector2.Transform(local.Max, localToTarget);
+        var c = Vector2.Transform(new Vector2(local.X, local.YMax), localToTarget);
+        var d = Vector2.Transform(new Vector2(local.XMax, local.Y), localToTarget);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var s = _listScissor;
+        var x0 = Math.Clamp((int)MathF.Round(min.X), s.Left, s.Right);
+        var y0 = Math.Clamp((int)MathF.Round(min.Y), s.Top, s.Bottom);
+        var x1 = Math.Clamp((int)MathF.Round(max.X), x0, s.Right);
+        var y1 = Math.Clamp((int)MathF.Round(max.Y), y0, s.Bottom);
+        return new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>The run as a string of its own; made once per run and reused while the same text is shown.</summary>

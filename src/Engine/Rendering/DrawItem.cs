@@ -23,7 +23,8 @@ namespace Dwelvo.Engine.Rendering;
 /// <para><b>Masks.</b> <see cref="DrawItemKind.MaskPush"/> and <see cref="DrawItemKind.MaskPop"/> items add or take one
 /// from the stencil where the texture's alpha exceeds <see cref="AlphaCutoff"/>, writing no colour. An item with
 /// <see cref="MaskInteraction.VisibleInsideMask"/> draws where the stencil is above zero;
-/// <see cref="MaskInteraction.VisibleOutsideMask"/> where it is zero.</para>
+/// <see cref="MaskInteraction.VisibleOutsideMask"/> where it is zero. UI masks cut images by their geometry and
+/// text runs by <see cref="Clip"/>.</para>
 /// <para>Items are valid until the next build of the render world; copy what must be kept longer.</para>
 /// </remarks>
 public struct DrawItem
@@ -96,6 +97,15 @@ public struct DrawItem
 
     /// <summary>For text: wrap lines at the width of <see cref="Local"/>.</summary>
     public bool Wrap;
+
+    /// <summary>
+    /// For text: true when only the part of the run inside <see cref="Clip"/> may show (a mask covers part of it).
+    /// The backend cuts the glyphs there, with a scissor rectangle around the clip's corners in target pixels.
+    /// </summary>
+    public bool Clipped;
+
+    /// <summary>For text with <see cref="Clipped"/>: the visible part, in local space like <see cref="Local"/>.</summary>
+    public Rect Clip;
 
     /// <summary>Sorting key: index of the source's sorting layer in <see cref="SortingLayerTable"/>.</summary>
     public int SortingLayer;

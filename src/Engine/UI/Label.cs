@@ -150,7 +150,8 @@ public sealed class Label : Graphic, ILayoutSource
 
     /// <summary>
     /// Emits one text item per run of each visible line, placed by alignment (runs of a line share its bottom
-    /// edge, so mixed sizes sit on one base). Runs wholly outside a mask are dropped.
+    /// edge, so mixed sizes sit on one base). Runs wholly outside a mask are dropped; runs partly outside carry the
+    /// visible part as their clip, so no glyph shows past the mask's edge.
     /// </summary>
     internal override void Emit(DrawList list)
     {
@@ -177,12 +178,19 @@ public sealed class Label : Graphic, ILayoutSource
                 var run = layout.Runs[r];
                 var h = metrics.LineHeight(_fontId, run.Size) * _lineSpacing;
                 var box = new Rect(x0 + run.X, bottom, run.Width, h);
-                if (run.Width <= 0f || !VisibleInMask(box))
+                var shown = box;
+                var unused = default(Rect);
+                if (run.Width <= 0f || !ClipToMask(ref shown, ref unused))
                 {
                     continue;
                 }
                 var color = run.HasColor ? (run.Color * Tint) with { A = run.Color.A * Tint.A * baseColor.A } : baseColor;
-                list.AddText(layout.Plain, run.Start, run.Length, run.Bold ? _boldFontId : _fontId, run.Size, color, world, box);
+                ref var item = ref list.AddText(layout.Plain, run.Start, run.Length, run.Bold ? _boldFontId : _fontId, run.Size, color, world, box);
+                if (!shown.ApproximatelyEquals(box))
+                {
+                    item.Clipped = true;
+                    item.Clip = shown;
+                }
             }
         }
     }

@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 using System.Numerics;
 using Dwelvo.Engine.Rendering;
@@ -72,6 +73,40 @@ public class CanvasDrawTests
         Assert.Equal(-33f, items[0].Local.X, 3);
         Assert.Equal(50f, items[0].Local.YMax, 3);
         Assert.Equal(26f, items[2].Local.YMax, 3);
+    }
+
+    [Fact]
+    public void TextRunsPartlyOutsideAMaskCarryTheVisiblePartAsTheirClip()
+    {
+        var f = new InputFixture();
+        var view = UIBuilder.Element(f.Canvas, "View", Vector2.Zero, new Vector2(200f, 50f));
+        view.Object.AddComponent<RectMask>();
+        // Five lines centred on the view: the middle ones inside it, the outer ones above and below it.
+        var label = UIBuilder.Label(view, "Roll", Vector2.Zero, new Vector2(200f, 400f), "one<br>two<br>three<br>four<br>five");
+        label.FontSize = 20f;
+        label.Alignment = TextAnchor.MiddleLeft;
+        f.Host.Step();
+
+        var items = RenderWorld.Of(f.Host.Engine).Overlay.Items.ToArray();
+        var mask = new Rect(-100f, -25f, 200f, 50f);
+        Assert.NotEmpty(items);
+        Assert.Contains(items, i => i.Clipped);
+        Assert.Contains(items, i => !i.Clipped);
+        foreach (var i in items)
+        {
+            var run = i.Text!.Substring(i.TextStart, i.TextLength);
+            Assert.True(i.Local.Y < mask.YMax && i.Local.YMax > mask.Y, $"'{run}' lies wholly outside the mask and is still drawn");
+            var inside = i.Local.Y >= mask.Y - 1e-3f && i.Local.YMax <= mask.YMax + 1e-3f;
+            Assert.Equal(!inside, i.Clipped);
+            if (i.Clipped)
+            {
+                // The clip is the run's box cut at the mask's edge.
+                Assert.Equal(MathF.Max(i.Local.Y, mask.Y), i.Clip.Y, 3);
+                Assert.Equal(MathF.Min(i.Local.YMax, mask.YMax), i.Clip.YMax, 3);
+                Assert.Equal(i.Local.X, i.Clip.X, 3);
+                Assert.Equal(i.Local.Width, i.Clip.Width, 3);
+            }
+        }
     }
 
     [Fact]
