@@ -1,0 +1,97 @@
+using System.Collections.Generic;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Dwelvo.Core.Kinds;
+using Dwelvo.Engine.Content;
+
+namespace Dwelvo.Interaction;
+
+/// <summary>
+/// A table top: a ground that holds what is put on it at the height it was let go. A cup set near the front edge is
+/// nearer the viewer than a plate near the back; nothing is lowered onto the top. What it holds is its children,
+/// listed back to front, and a small piece of furniture marked for it (a lamp table) can stand on it.
+/// </summary>
+public class IETableTop : IEGround
+{
+    /// <summary>What the table top holds, farthest first.</summary>
+    [NotAuthored]
+    public List<IObject> childrenList = new();
+
+    /// <inheritdoc />
+    public override void Init()
+    {
+        base.Init();
+        childrenList = new List<IObject>();
+    }
+
+    /// <summary>A band of no height gives every height the front depth instead of dividing by nothing.</summary>
+    public override float GetZOrder(float bottomY) =>
+        height == 0f ? startZ : base.GetZOrder(bottomY);
+
+    /// <summary>
+    /// Takes a thing at its height (one let go below the top's bottom edge glides up to it) with the depth of that
+    /// height, and lists it back to front. Chairs, toy cars, characters and furniture not marked for tables are refused.
+    /// </summary>
+    public override bool OnHandleInteractee(IObject interactee)
+    {
+        if (interactee.id is ID.CHAIR or ID.TOYCAR or ID.CHARACTER || interactee is IOWrapper { handleByTable: false })
+        {
+            return false;
+        }
+        var p = interactee.Position;
+        var bottom = Bottom;
+        if (interactee.Bottom < bottom)
+        {
+            var d = bottom - interactee.Bottom;
+            interactee.MoveTo(new Vector3(p.X, p.Y + d, GetZOrder(interactee.Bottom + d)), null, false);
+        }
+        else
+        {
+            interactee.Position = new Vector3(p.X, p.Y, GetZOrder(interactee.Bottom));
+        }
+        interactee.SetParent(this);
+        DepthOrder.AddSorted(childrenList, interactee);
+        return true;
+    }
+
+    /// <summary>Forgets what left.</summary>
+    public override void OnChildRemoved(IEntity child)
+    {
+        base.OnChildRemoved(child);
+        if (child is IObject o)
+        {
+            childrenList.Remove(o);
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds what stood on the table top: each thing is made where it stood and let go there; a piece of
+    /// furniture marked for tables is put on the top at once. A record whose template is missing is logged and skipped.
+    /// </summary>
+    public override void FromJSON(JsonNode? node)
+    {
+        if (node?["children"] is not JsonArray children)
+        {
+            return;
+        }
+        var system = ISystem;
+        foreach (var element in children)
+        {
+            if (element is not JsonObject record)
+            {
+                continue;
+            }
+            var made = system?.GenerateIObject(record);
+            if (made is null)
+            {
+                Host.Log.Info($"{record["guid"]} Not Found");
+                continue;
+            }
+            if (made is IOWrapper { handleByTable: true })
+            {
+                OnHandleInteractee(made);
+            }
+            made.FromJSON(record);
+        }
+    }
+}
