@@ -54,7 +54,8 @@ public class IEWall : IEntity
     }
 
     /// <summary>
-    /// Hangs a wall mount where it was let go, just in front of the wall; lets anything else fall to what lies below
+    /// Hangs a wall mount where it was let go, just in front of the wall; sets a ball bouncing from the wall's foot;
+    /// lets anything else fall to what lies below
     /// (<see cref="HandleGroundBelow"/>). Refuses objects whose bottom is below the wall's foot.
     /// </summary>
     public override bool OnHandleInteractee(IObject interactee)
@@ -69,6 +70,11 @@ public class IEWall : IEntity
             interactee.Position = new Vector3(p.X, p.Y, Transform.Position.Z - depth / 4f);
             return true;
         }
+        if (interactee is IBouncer ball)
+        {
+            ball.SetUpSimulation(Bottom, Transform.Position.Z - depth, 0f, 0f);
+            return true;
+        }
         return HandleGroundBelow(interactee);
     }
 
@@ -78,6 +84,45 @@ public class IEWall : IEntity
     /// </summary>
     public virtual bool HandleGroundBelow(IObject interactee)
     {
+        var line = Bottom;
+        var z = Transform.Position.Z - depth;
+        if (FindSurfaceBelow(interactee, ref line, ref z, true))
+        {
+            return true;
+        }
+        if (interactee.isFloorMount)
+        {
+            interactee.DropTopToInteractorBottom(line);
+        }
+        else
+        {
+            interactee.DropTo(line, z);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The same downward search for a surface as <see cref="HandleGroundBelow"/>, with no furniture foot; when no
+    /// surface takes the object it falls to <paramref name="bottomY"/> at the front of the wall's depth. Always true.
+    /// </summary>
+    public virtual bool HandleGroundBelow2(IObject interactee, float bottomY)
+    {
+        var line = Bottom;
+        var z = Transform.Position.Z - depth;
+        if (FindSurfaceBelow(interactee, ref line, ref z, false))
+        {
+            return true;
+        }
+        Host.Log.Info("BT=" + bottomY.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        interactee.DropTo(bottomY, Transform.Position.Z - depth);
+        return true;
+    }
+
+    // Looks straight down from the object: true when a surface (not a ground: the floor is this wall's own foot
+    // line) took it. With furniture on, a piece standing across the wall's foot moves the line to its own foot.
+    // The object and what it carries are never their own surface.
+    private bool FindSurfaceBelow(IObject interactee, ref float line, ref float z, bool furniture)
+    {
         var system = ISystem;
         var origin = interactee.Position;
         var count = PhysicsWorld.Of(Host).Raycast(new Vector2(origin.X, origin.Y), -Vector2.UnitY, SearchDistance, _layerMask, _raycastHits);
@@ -85,18 +130,17 @@ public class IEWall : IEntity
         {
             count = MaxHits;
         }
-        var line = Bottom;
-        var z = Transform.Position.Z - depth;
+        var foot = line;
         for (var i = 0; i < count && system is not null; i++)
         {
             var hit = _raycastHits[i];
             // What lies below the wall's foot belongs to the storey underneath: the search ends at the foot.
-            if (hit.Point.Y < line)
+            if (hit.Point.Y < foot)
             {
                 break;
             }
             var entity = system.GetIEntityByInstanceId(InstanceIdOf(hit.Collider));
-            if (entity is null || entity == interactee)
+            if (entity is null || entity == interactee || entity.Transform.IsChildOf(interactee.Transform))
             {
                 continue;
             }
@@ -108,23 +152,15 @@ public class IEWall : IEntity
             }
             // A piece of furniture standing across the wall's foot hides the foot: a small thing lands at the
             // furniture's own foot, just in front of it, rather than behind it.
-            if (interactee is not IOWrapper && entity is IOWrapper furniture
-                && furniture.Bottom < line && furniture.Top > line
-                && interactee.Height < MathF.Abs(furniture.Top - line + 0.2f))
+            if (furniture && interactee is not IOWrapper && entity is IOWrapper piece
+                && piece.Bottom < foot && piece.Top > foot
+                && interactee.Height < MathF.Abs(piece.Top - foot + 0.2f))
             {
-                line = furniture.Bottom;
-                z = furniture.Transform.Position.Z - 0.05f;
-                break;
+                line = piece.Bottom;
+                z = piece.Transform.Position.Z - 0.05f;
+                return false;
             }
         }
-        if (interactee.isFloorMount)
-        {
-            interactee.DropTopToInteractorBottom(line);
-        }
-        else
-        {
-            interactee.DropTo(line, z);
-        }
-        return true;
+        return false;
     }
 }
