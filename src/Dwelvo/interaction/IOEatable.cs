@@ -1,0 +1,256 @@
+using System;
+using System.Collections;
+using System.Numerics;
+using Dwelvo.Core.Helpers;
+using Dwelvo.Core.Kinds;
+using Dwelvo.Engine;
+using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Particles;
+using Dwelvo.Engine.Rendering;
+using Dwelvo.Engine.Routines;
+
+namespace Dwelvo.Interaction;
+
+/// <summary>
+/// Food. Food piles like any stack, but only a piece with a cut look goes on top of other food (a slice of cheese on
+/// bread, a patty on a bun), and then both show their cut looks. Cooking darkens it one step every 1.4 s until it
+/// burns; a character's mouth opens when food is held over it; a tapped egg cracks.
+/// </summary>
+/// <remarks>How far a food was cooked is not saved: food made again starts raw.</remarks>
+public class IOEatable : IOStack
+{
+    /// <summary>Seconds per cooking step.</summary>
+    public const float CookingStep = 1.4f;
+
+    /// <summary>How far the food has been cooked (<see cref="EatableState"/>).</summary>
+    [NotAuthored]
+    public int eatableState = EatableState.Raw;
+
+    /// <summary>The colour of the eating effect when a character eats it.</summary>
+    public Color eatableColor = Color.White;
+
+    /// <summary>The renderer that shows the food (the object's own when not set).</summary>
+    public SpriteRenderer? eatableRenderer;
+
+    /// <summary>The cut look; food without one cannot be put on other food.</summary>
+    public Sprite? cuttingSprite;
+
+    /// <summary>The cooking routine running on this food, or null.</summary>
+    [NotAuthored]
+    public Routine? prepareCoroutine;
+
+    /// <summary>Set once the food has burned: cooking stops for good.</summary>
+    [NotAuthored]
+    public bool isCooked;
+
+    private const float PoofSeconds = 3f;
+
+    /// <summary>The colour of the eating effect.</summary>
+    public Color EatableColor => eatableColor;
+
+    /// <summary>The stack's initialisation, then the food kind, raw; food may go to mouths, plates, pans, food and stoves.</summary>
+    public override void Init()
+    {
+        base.Init();
+        id = ID.EATABLE;
+        eatableRenderer ??= GetComponent<SpriteRenderer>() ?? Object.GetComponentInChildren<SpriteRenderer>();
+        UpdateEatableState(EatableState.Raw);
+        onReleaseFilter.AddInteractors(ID.CHARACTER_MOUTH, ID.SIMPLE_PLATE, ID.UTENSILS, ID.EATABLE, ID.STOVE);
+    }
+
+    /// <summary>Shows a preparation state: the further cooked, the darker.</summary>
+    public void UpdateEatableState(int state)
+    {
+        eatableState = state;
+        var f = Math.Clamp(state * 0.25f, 0f, 1f);
+        var v = 1f - 0.55f * f;
+        if (eatableRenderer is { IsDestroyed: false } r)
+        {
+            r.Color = new Color(v, v, v, 1f);
+        }
+    }
+
+    /// <summary>
+    /// Puts food with a cut look on top of this food (or up its pile). Refused: what the merge table pairs with this
+    /// food (it merges instead), things below this food's bottom, anything while this food is in a hand, a basket,
+    /// on a shelf or in a pan, things that are not food, and food without a cut look.
+    /// </summary>
+    public override bool OnHandleInteractee(IObject interactee)
+    {
+        if (ISystem?.mergerSystem is { } merger && merger.CanMerge(interactee, this))
+        {
+            return false;
+        }
+        if (interactee.Bottom < Bottom && !IsStacked)
+        {
+            return false;
+        }
+        if (parent is { id: ID.CHARACTER_HAND or ID.UTENSILS } or IOBasket or IEShelf)
+        {
+            return false;
+        }
+        if (interactee.id != ID.EATABLE || interactee is IOEatable { cuttingSprite: null })
+        {
+            return false;
+        }
+        if (stackedChild is { IsDestroyed: false } top && !ReferenceEquals(top, this))
+        {
+            return top.OnHandleInteractee(interactee);
+        }
+        if (interactee is IOEatable food)
+        {
+            StackEatableItems(food);
+        }
+        return base.OnHandleInteractee(interactee);
+    }
+
+    /// <summary>Held over a mouth, the mouth opens for the food; otherwise the object's own hover rules.</summary>
+    public override bool OnHoverEnter(IEntity entity)
+    {
+        if (entity is ISceneMouth mouth)
+        {
+            mouth.OpenMouth(this);
+            return true;
+        }
+        return base.OnHoverEnter(entity);
+    }
+
+    /// <summary>A tapped egg cracks (its cut look, with a puff); other food lets the tap pass.</summary>
+    public override bool OnTap(Vector2 worldPoint, int pointerId)
+    {
+        if (MergeId == ID.MergeID.EGG)
+        {
+            StackEatableItems(this);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A puff on this food (when the merge table has one), and both foods show their cut looks.</summary>
+    public void StackEatableItems(IOEatable other)
+    {
+        if (ISystem?.mergerScriptable?.poofParticle is { } poof && IsLive)
+        {
+            var puff = Host.Assets.Instantiate(poof, Transform.Position, Quaternion.Identity, Transform);
+            if (puff.GetComponent<ParticleSystem>() is { } effect)
+            {
+                effect.Play();
+                StartRoutine(RemoveWhenPlayed(puff, effect));
+            }
+            else
+            {
+                puff.Destroy();
+            }
+        }
+        other.ChangeSpriteOnStacked();
+        ChangeSpriteOnStacked();
+    }
+
+    /// <summary>Shows the cut look (when the food has one) and fits the colliders to it.</summary>
+    public void ChangeSpriteOnStacked()
+    {
+        if (eatableRenderer is { IsDestroyed: false } r && cuttingSprite is not null)
+        {
+            r.Sprite = cuttingSprite;
+            SetColliderSize();
+        }
+    }
+
+    /// <summary>
+    /// The main collider takes the size of the shown picture, centred on it; the touch and interactee areas are
+    /// made copies of the main one.
+    /// </summary>
+    public void SetColliderSize()
+    {
+        if (MainCollider is not { } main || eatableRenderer?.Sprite is not { } sprite)
+        {
+            return;
+        }
+        var rect = sprite.LocalRect;
+        main.Size = new Vector2(rect.Width, rect.Height);
+        // The picture's pivot sits at its foot, so the box is centred on the picture rather than on the pivot.
+        main.Offset = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        if (TouchCollider is Engine.Physics.BoxCollider2D touch)
+        {
+            touch.CopyFrom(main);
+        }
+        if (InteracteeCollider is Engine.Physics.BoxCollider2D probe)
+        {
+            probe.CopyFrom(main);
+        }
+    }
+
+    /// <summary>Starts cooking this food and every food piled on it (called by ovens, stoves and pans).</summary>
+    public void StartPreparing()
+    {
+        for (IOStack? layer = this; layer is not null; layer = layer.stackedChild)
+        {
+            if (layer is IOEatable food && !food.IsDestroyed && food.IsLive)
+            {
+                food.StopRoutine(food.prepareCoroutine);
+                food.prepareCoroutine = food.StartRoutine(food.Prepare());
+            }
+        }
+    }
+
+    /// <summary>Stops cooking this food and its pile; the state reached is kept.</summary>
+    public void StopPreparing()
+    {
+        for (IOStack? layer = this; layer is not null; layer = layer.stackedChild)
+        {
+            if (layer is IOEatable food && !food.IsDestroyed)
+            {
+                food.StopRoutine(food.prepareCoroutine);
+                food.prepareCoroutine = null;
+            }
+        }
+    }
+
+    private IEnumerator Prepare()
+    {
+        yield return Wait.NextFrame;
+        var timer = 0f;
+        var next = CookingStep;
+        var state = eatableState;
+        if (state >= EatableState.Burned)
+        {
+            prepareCoroutine = null;
+            yield break;
+        }
+        while (true)
+        {
+            if (isCooked)
+            {
+                prepareCoroutine = null;
+                yield break;
+            }
+            timer += Time.DeltaTime;
+            if (timer > next)
+            {
+                next += CookingStep;
+                state++;
+                UpdateEatableState(state);
+                if (state >= EatableState.Burned)
+                {
+                    isCooked = true;
+                }
+            }
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private IEnumerator RemoveWhenPlayed(SceneObject puff, ParticleSystem effect)
+    {
+        var left = PoofSeconds;
+        yield return Wait.NextFrame;
+        while (!puff.IsDestroyed && (effect.IsPlaying || effect.ParticleCount > 0) && left > 0f)
+        {
+            left -= Time.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+        if (!puff.IsDestroyed)
+        {
+            puff.Destroy();
+        }
+    }
+}
