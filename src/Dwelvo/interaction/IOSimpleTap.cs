@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Dwelvo.Core.Assets;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Animation;
 using Dwelvo.Engine.Audio;
@@ -24,10 +25,10 @@ namespace Dwelvo.Interaction;
 /// at start when <see cref="simulateTapOnStart"/> is set — whether a child object, an animation state or an
 /// animation trigger shows it.
 /// </remarks>
-public class IOSimpleTap : IOSimple
+public class IOSimpleTap : IOSimple, ITapStates
 {
     /// <summary>The prefix of the animation states that show each state ("anim0", "anim1", ...).</summary>
-    public const string AnimStatePrefix = "anim";
+    public const string AnimStatePrefix = ITapStates.AnimStatePrefix;
 
     /// <summary>Child objects, one per state: the current one is shown, the others hidden. May be empty.</summary>
     public SceneObject[] states = Array.Empty<SceneObject>();
@@ -68,6 +69,16 @@ public class IOSimpleTap : IOSimple
 
     /// <summary>Raised with the new state every time a state is applied (see the remarks on the class).</summary>
     public event Action<int>? OnTapped;
+
+    int ITapStates.StateObjectCount => states.Length;
+
+    int ITapStates.TotalStates => totalStates;
+
+    int ITapStates.TapSoundCount => tapSounds.Length;
+
+    IReadOnlyList<string> ITapStates.TapTriggers => tapTriggers;
+
+    Animator? ITapStates.StateAnimator => animator ?? GetComponent<Animator>();
 
     /// <summary>The current state; setting it changes the number only (<see cref="UpdateState"/> shows it).</summary>
     public int CurrentState

@@ -6,14 +6,19 @@ namespace Dwelvo.Engine.Content;
 /// <summary>
 /// Walks all mounted content and reports every problem: duplicate GUIDs or paths, missing files, files that
 /// no manifest lists, unknown kinds, and — through each kind's own check — unknown component types and
-/// fields, dangling GUIDs and references that name no object.
+/// fields, dangling GUIDs and references that name no object — and whatever the game's
+/// <see cref="ITemplateRule"/>s find in each template as built.
 /// </summary>
 public static class ContentValidator
 {
-    /// <summary>Every problem of the content mounted in <paramref name="store"/>; empty when all is well.</summary>
-    public static List<ContentProblem> Validate(AssetStore store)
+    /// <summary>
+    /// Every problem of the content mounted in <paramref name="store"/>, with <paramref name="rules"/> run over
+    /// every template that passed the checks of its kind; empty when all is well.
+    /// </summary>
+    public static List<ContentProblem> Validate(AssetStore store, IReadOnlyList<ITemplateRule>? rules = null)
     {
         var problems = new List<ContentProblem>();
+        var built = new List<AssetEntry>();
         var guids = new Dictionary<string, AssetEntry>(StringComparer.Ordinal);
         var paths = new Dictionary<string, AssetEntry>(StringComparer.Ordinal);
         foreach (var manifest in store.Manifests)
@@ -43,7 +48,12 @@ public static class ContentValidator
                     problems.Add(new ContentProblem(e.File, $"unknown kind '{e.Kind}'"));
                     continue;
                 }
+                var before = problems.Count;
                 kind.Validate(e, store, problems);
+                if (e.Kind == "template" && problems.Count == before)
+                {
+                    built.Add(e);
+                }
             }
             foreach (var scene in manifest.BuildScenes)
             {
@@ -60,6 +70,37 @@ public static class ContentValidator
                 }
             }
         }
+        if (rules is { Count: > 0 })
+        {
+            RunRules(store, built, rules, problems);
+        }
         return problems;
+    }
+
+    private static void RunRules(AssetStore store, List<AssetEntry> templates, IReadOnlyList<ITemplateRule> rules, List<ContentProblem> problems)
+    {
+        // Built under an inactive holder, a template gets its fields and references but runs none of its callbacks.
+        var holder = store.Host.CreateObject("Content check");
+        holder.SetActive(false);
+        try
+        {
+            foreach (var e in templates)
+            {
+                if (store.Load(e) is not Template template)
+                {
+                    continue;
+                }
+                var root = store.Instantiate(template, parent: holder.Transform);
+                foreach (var rule in rules)
+                {
+                    rule.Check(template, root, problems);
+                }
+                root.Destroy();
+            }
+        }
+        finally
+        {
+            holder.Destroy();
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Scenes;
@@ -188,6 +189,35 @@ public class SceneAndTemplateTests
         Assert.NotNull(op.Error);
         Assert.Equal("HomeScreen", t.Engine.Scenes.ActiveScene.Name);
         Assert.True(t.Log.Contains("Moon"));
+    }
+
+    private sealed class RecordingRule : ITemplateRule
+    {
+        public List<string> Seen { get; } = new();
+
+        public void Check(Template template, SceneObject root, List<ContentProblem> problems)
+        {
+            var f = root.GetComponent<Fixture>();
+            Seen.Add($"{template.Path} partner:{f?.partner is not null} created:{f?.IsCreated} active:{root.ActiveInHierarchy}");
+            problems.Add(new ContentProblem(template.Entry.File, "seen"));
+        }
+    }
+
+    [Fact]
+    public void Template_rules_see_each_valid_template_built_but_asleep_and_add_their_problems()
+    {
+        var content = Content(out _, out _);
+        content.Add("Assets/Broken.prefab", "template", """{"name": "Broken", "components": [{"type": "Nope"}]}""");
+        var t = TestHost.Create(content: content);
+        var rule = new RecordingRule();
+
+        var problems = ContentValidator.Validate(t.Engine.Assets, new[] { rule });
+
+        Assert.Equal(
+            new[] { "Assets/Cup.prefab partner:False created:False active:False", "Assets/Table.prefab partner:True created:False active:False" },
+            rule.Seen.Order());
+        Assert.Equal(2, problems.Count(p => p.Message == "seen"));
+        Assert.Empty(t.Engine.Scenes.ActiveScene.Roots);
     }
 
     [Fact]

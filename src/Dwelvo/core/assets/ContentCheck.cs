@@ -7,6 +7,9 @@ namespace Dwelvo.Core.Assets;
 /// <summary>Checks content the way the game loads it: with every game asset kind registered and the game's component types known.</summary>
 public static class ContentCheck
 {
+    // The game's own demands on its templates, beyond what the engine checks.
+    private static readonly ITemplateRule[] Rules = { new TapStateRule() };
+
     /// <summary>
     /// Every problem of the content mounted in <paramref name="store"/> (whose host was made with the game's
     /// assembly, so template component types resolve); empty when all is well.
@@ -15,6 +18,6 @@ public static class ContentCheck
     {
         ContentKinds.RegisterAll(store);
         GameLayers.Define(store.Host);
-        return ContentValidator.Validate(store);
+        return ContentValidator.Validate(store, Rules);
     }
 }

@@ -104,6 +104,27 @@ public sealed class ApartmentTests
         }
     }
 
+    [Theory]
+    [InlineData("Television", 3)]
+    [InlineData("Toy Box", 2)]
+    [InlineData("Music Toy", 2)]
+    public void TheToysThatChangeWhenTappedGoRoundTheirStatesAgainAndAgain(string name, int states)
+    {
+        var (flow, system) = OpenApartment();
+        var toy = (IOSimpleTap)Things(system)[name];
+        var animator = toy.GetComponent<Dwelvo.Engine.Animation.Animator>()!;
+
+        for (var tap = 1; tap <= 3 * states; tap++)
+        {
+            toy.OnTap(new Vector2(toy.Position.X, toy.Position.Y), -1);
+            flow.Host.Step();
+            Assert.Equal(tap % states, toy.CurrentState);
+            Assert.Equal("anim" + (tap % states), animator.GetCurrentState().Name);
+        }
+        Assert.False(flow.Host.Log.Contains("no tap sound"), name + " has a sound for every state");
+        Assert.False(flow.Host.Log.Contains("no state"), name + " has an animation for every state");
+    }
+
     [Fact]
     public void ADraggedThingRisesInFrontAndIsDrawnAtTheDepthOfItsHeightWhenLetGo()
     {
