@@ -32,10 +32,12 @@ public static class DesktopApp
         var sound = AudioDevice.TryOpen(log);
         var host = new EngineHost(services.Host, gameAssemblies);
         DesktopRuntime.Of(host).SoundAvailable = sound;
+        // Shut-down, Ctrl+C and a closed terminal close the window like the player would, so nothing is lost.
+        using var signals = ShutdownSignals.Listen(log);
         try
         {
             // One Game per process, never disposed and made again (the native side does not survive that).
-            var game = new DesktopGame(host, gameName, options, DesktopRuntime.CreateDrawer(host), start);
+            var game = new DesktopGame(host, gameName, options, DesktopRuntime.CreateDrawer(host), start, signals);
             game.Run();
             return ExitOk;
         }

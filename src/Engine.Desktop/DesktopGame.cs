@@ -19,7 +19,8 @@ namespace Dwelvo.Engine.Desktop;
 /// <summary>
 /// The window and its frame loop. It only moves things between the operating system and the engine: input
 /// into the engine's queue, one <see cref="EngineHost.Step"/> per frame at a target of 60 frames a second,
-/// the draw list onto the screen, focus and minimise as the application pause, closing as pause then quit.
+/// the draw list onto the screen, focus and minimise as the application pause, closing (also when the system
+/// asks the process to end) as pause then quit.
 /// Game logic lives in the engine and the game, never here.
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
@@ -35,6 +36,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly DesktopOptions _options;
     private readonly Func<DesktopGraphics, IFrameDrawer> _createDrawer;
     private readonly Action<EngineHost> _start;
+    private readonly ShutdownSignals? _signals;
     private readonly GraphicsDeviceManager _graphics;
     private readonly PointerInput _pointers = new();
     private readonly InputQueue _input;
@@ -51,10 +53,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>
     /// Makes the window for <paramref name="host"/>, titled <paramref name="title"/> (the game's name). Once the
     /// device exists, the GPU services are made, then <paramref name="createDrawer"/> (which draws each frame) and
-    /// then <paramref name="start"/> (which loads the first scene).
+    /// then <paramref name="start"/> (which loads the first scene). A request from <paramref name="signals"/>
+    /// closes the window at the next frame.
     /// </summary>
-    public DesktopGame(EngineHost host, string title, DesktopOptions options, Func<DesktopGraphics, IFrameDrawer> createDrawer, Action<EngineHost> start)
+    public DesktopGame(EngineHost host, string title, DesktopOptions options, Func<DesktopGraphics, IFrameDrawer> createDrawer, Action<EngineHost> start, ShutdownSignals? signals = null)
     {
+        _signals = signals;
         _host = host;
         _options = options;
         _createDrawer = createDrawer;
@@ -114,6 +118,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <inheritdoc />
     protected override void Update(GameTime gameTime)
     {
+        if (_signals is { CloseRequested: true } && !_quitting)
+        {
+            // Answered here, on the game's thread, exactly as a closed window: pause (which saves), then quit.
+            _host.Log.Info($"{_signals.Signal} received: closing the game as if its window were closed.");
+            Exit();
+            return;
+        }
         if (_toggleFullScreen)
         {
             _toggleFullScreen = false;

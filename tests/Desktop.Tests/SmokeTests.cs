@@ -1,6 +1,9 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using System.Linq;
+using System.Runtime.InteropServices;
+using System.Text.Json.Nodes;
 using StbImageSharp;
 
 namespace Dwelvo.Desktop.Tests;
@@ -38,6 +41,23 @@ public sealed class SmokeTests
         var exit = run.Start("dotnet", string.Empty, display: false);
 
         run.AssertRanTheApartment(exit);
+    }
+
+    [Fact]
+    public void TerminatedMidRoomSavesTheRoomAsAClosedWindowWould()
+    {
+        using var run = new Run();
+
+        var (code, output) = run.TerminateAfter("Ball handled By Back Wall");
+
+        Assert.True(code == 0, $"exit code {code}; output:\n{output}");
+        Assert.Contains("SIGTERM received", output, StringComparison.Ordinal);
+        var save = Path.Combine(run.Data, "Storage", "premade_rooms", "Apartment.json");
+        Assert.True(File.Exists(save), "the room was not saved; output:\n" + output);
+        // The ball was carried from the rug (x -4.2 in the packaged room) to the wall on the right of it.
+        var ball = JsonNode.Parse(File.ReadAllText(save))!["items"]!.AsArray()
+            .First(i => (string?)i!["name"] == "Ball")!;
+        Assert.True((float)ball["pos"]![0]! > 0f, "the save holds the ball where it started: " + ball.ToJsonString());
     }
 
     [Fact]
@@ -100,6 +120,46 @@ public sealed class SmokeTests
             return code;
         }
 
+        /// <summary>
+        /// Runs the Apartment with the carrying script on the offscreen driver for far more frames than the script
+        /// needs, and sends SIGTERM once the game has logged <paramref name="marker"/>.
+        /// </summary>
+        public (int Code, string Output) TerminateAfter(string marker)
+        {
+            Assert.True(File.Exists(Executable), "the executable is not built: " + Executable);
+            var info = new ProcessStartInfo("dotnet", $"\"{Executable}\" --frames 6000 --scene Apartment --data \"{Data}\" --script \"{Script}\"")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            info.Environment["ALSOFT_DRIVERS"] = "null";
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+            using var p = Process.Start(info)!;
+            // The game logs on standard error.
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var output = new System.Text.StringBuilder();
+            string? line;
+            while ((line = p.StandardError.ReadLine()) is not null)
+            {
+                output.AppendLine(line);
+                if (line.Contains(marker, StringComparison.Ordinal))
+                {
+                    Assert.Equal(0, Kill(p.Id, SigTerm));
+                    break;
+                }
+            }
+            output.Append(p.StandardError.ReadToEnd());
+            // A guard against a hung child only; the run itself is counted in frames.
+            if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+            {
+                p.Kill(entireProcessTree: true);
+                return (-1, output + stdout.Result + "\n(killed: no exit within three minutes)");
+            }
+            return (p.ExitCode, output + stdout.Result);
+        }
+
         public (int Code, string Output) Exec(string program, string args, bool display)
         {
             Assert.True(File.Exists(Executable), "the executable is not built: " + Executable);
@@ -151,6 +211,11 @@ public sealed class SmokeTests
             {
             }
         }
+
+        private const int SigTerm = 15;
+
+        [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+        private static extern int Kill(int pid, int signal);
 
         /// <summary>Ball-red pixels in the 31 x 31 square around (x, y).</summary>
         private static int RedPixelsAround(ImageResult image, int x, int y)
