@@ -83,7 +83,7 @@ public class IESkinnedBG : Component
         color = Color.White;
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject o)
+            if (JsonNode.Parse(text, null, Dwelvo.Engine.Json.JsonText.Options) is not JsonObject o)
             {
                 return false;
             }
@@ -97,5 +97,5 @@ public class IESkinnedBG : Component
     }
 
     private static float Read(JsonNode? n) =>
-        n is JsonValue v && float.TryParse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 0f;
+        n is JsonValue v && float.TryParse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : 0f;
 }

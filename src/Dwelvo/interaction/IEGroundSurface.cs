@@ -27,6 +27,8 @@ public class IEGroundSurface : IEntity
     /// <summary>Whether characters may be placed on the surface.</summary>
     public bool handleCharacter;
 
+    private readonly CarriedRecords _carried = new();
+
     // Depth step between neighbours on one surface, so the newest drop is drawn in front of what was there before.
     private const float RestackStep = 0.0001f;
 
@@ -96,16 +98,19 @@ public class IEGroundSurface : IEntity
                 children.Add(saved);
             }
         }
+        _carried.AppendTo(children);
         record["children"] = children;
         return record;
     }
 
     /// <summary>
     /// Rebuilds the objects of "children": each is made at its saved place and let go there, so it lands on the
-    /// surface again. A record whose template cannot be found is logged and skipped.
+    /// surface again. A record that cannot be made (its template is not found, its state does not fit) is logged and
+    /// kept as it was, and written back with the surface's next record.
     /// </summary>
     public override void FromJSON(JsonNode? node)
     {
+        _carried.Clear();
         if (node?["children"] is not JsonArray children)
         {
             return;
@@ -113,17 +118,11 @@ public class IEGroundSurface : IEntity
         var system = ISystem;
         foreach (var element in children)
         {
-            if (element is not JsonObject record)
-            {
-                continue;
-            }
-            var made = system?.GenerateIObject(record);
+            var made = system is null ? null : system.RebuildItem(element, " Not Found");
             if (made is null)
             {
-                Host.Log.Info($"{record["guid"]} Not Found");
-                continue;
+                _carried.Carry(element);
             }
-            made.FromJSON(record);
         }
     }
 

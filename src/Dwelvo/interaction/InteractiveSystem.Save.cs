@@ -23,9 +23,29 @@ public partial class InteractiveSystem
     public const string EmptySceneFile = "{\"items\":[]}";
 
     /// <summary>
+    /// The farthest a saved place may lie from the room's origin on any axis. Rooms span a few dozen units; a
+    /// coordinate past this comes from a damaged or hand-edited file and reads as 0.
+    /// </summary>
+    public const float MaxCoordinate = 100000f;
+
+    // Records of the file that could not be made into objects: written back unchanged with every save.
+    private readonly CarriedRecords _carried = new();
+
+    // The objects made from the file's items, so that a rebuild that failed half-way can be undone.
+    private readonly List<IObject> _rebuilt = new();
+
+    // How many records the scene file held when it was last read or written (see SaveAll).
+    private int _fileRecords;
+
+    /// <summary>The records of the scene file that could not be made into objects and are carried to the next save.</summary>
+    public CarriedRecords CarriedItems => _carried;
+
+    /// <summary>
     /// The storage file of the scene <paramref name="id"/>: the trimmed id followed by ".json". False for an empty
     /// id and for one that could name anything outside the storage folder (rooted, a drive or scheme, a ".." step,
-    /// control characters), so an id read from a record or a save never becomes an arbitrary path.
+    /// control characters), so an id read from a record or a save never becomes an arbitrary path. An id too long
+    /// for a file name is stored under a shortened name (see <see cref="StorageManager.StoredName"/>), so a room
+    /// that opens can always be saved.
     /// </summary>
     public static bool TryGetSceneFileName(string? id, out string file)
     {
@@ -65,6 +85,7 @@ public partial class InteractiveSystem
                 SerializeChildren(surface.Transform, items);
             }
         }
+        _carried.AppendTo(items);
         root["items"] = items;
         root["cameraPosition"] = _camera?.Transform.LocalPosition.X ?? 0f;
         if (_dayNight is { IsDestroyed: false } dayNight && dayNight.ToJSON(null) is { } dn)
@@ -126,9 +147,20 @@ public partial class InteractiveSystem
             Host.Log.Warning($"Scene '{sceneId}' is still loading; its file is not written now.");
             return;
         }
-        if (ToText(data) is { } text)
+        if (ToText(data) is not { } text)
         {
-            StorageManager.Write(file, text); // logs a refused or failed write itself
+            return;
+        }
+        // Fewer records than the file held may be the player's own doing (a toy thrown away) or a loss; either way
+        // the file before it is kept beside the new one, so nothing is gone for good.
+        var records = CarriedRecords.CountRecords(data["items"] as JsonArray);
+        if (records < _fileRecords)
+        {
+            StorageManager.KeepPrevious(file, $"the scene now saves {records} records where its file held {_fileRecords}");
+        }
+        if (StorageManager.Write(file, text)) // logs a refused or failed write itself
+        {
+            _fileRecords = records;
         }
     }
 
@@ -140,8 +172,14 @@ public partial class InteractiveSystem
     public virtual IEnumerator LoadAll(JsonObject? record)
     {
         JsonObject file;
+        _carried.Clear();
+        _rebuilt.Clear();
         if (TryGetSceneFileName(sceneId, out var name))
         {
+            if (StorageManager.StoredName(name) is { } stored && stored != name)
+            {
+                Host.Log.Info($"Scene id '{sceneId}' is too long for a file name; the scene is kept in '{stored}'.");
+            }
             var read = StorageManager.ReadJson(name, EmptySceneFile);
             yield return Wait.Routine(read.Read());
             file = ParseSceneFile(name, read.data);
@@ -151,9 +189,10 @@ public partial class InteractiveSystem
             Host.Log.Error($"Scene id '{sceneId}' is not a file name inside the storage folder; the scene starts as authored.");
             file = new JsonObject { ["items"] = new JsonArray() };
         }
+        _fileRecords = CarriedRecords.CountRecords(file["items"] as JsonArray);
         scrollingListner?.InitializeCameraPosition(record, file);
 
-        var made = new List<IObject>();
+        var made = _rebuilt;
         if (file["items"] is JsonArray items)
         {
             for (var i = 0; i < items.Count; i++)
@@ -163,12 +202,17 @@ public partial class InteractiveSystem
                     made.Add(o);
                     yield return Wait.NextFrame;
                 }
+                else
+                {
+                    _carried.Carry(items[i]);
+                }
             }
         }
         if (_dayNight is { IsDestroyed: false } dayNight)
         {
             dayNight.FromJSON(file["DayNightData"]);
         }
+        made = new List<IObject>(made);
         SortBackToFront(made);
         for (var i = 0; i < made.Count; i++)
         {
@@ -208,10 +252,17 @@ public partial class InteractiveSystem
     /// <summary>
     /// One item of the scene file made again: <see cref="GenerateIObject"/> with its record, then the object reads
     /// its own state back (<see cref="IEntity.FromJSON"/>), which rebuilds what it holds inside it. Null, with a log
-    /// line naming the GUID, when the record is not an object record, its template is not found, or rebuilding it
-    /// failed; an object that was made before its state failed to load is kept (it stands where it was saved).
+    /// line naming the GUID, when the record is not an object record, its template is not found, or its state could
+    /// not be read back (the half-made object is taken away again). The caller keeps such a record as it was
+    /// (<see cref="CarriedRecords"/>), so that it is written back with the next save.
     /// </summary>
-    public IObject? RebuildItem(JsonNode? item)
+    public IObject? RebuildItem(JsonNode? item) => RebuildItem(item, " not found");
+
+    /// <summary>
+    /// <see cref="RebuildItem(JsonNode?)"/> for a holder whose own log line for a template that is not found is the
+    /// GUID followed by <paramref name="notFound"/>.
+    /// </summary>
+    public IObject? RebuildItem(JsonNode? item, string notFound)
     {
         if (item is not JsonObject record)
         {
@@ -224,14 +275,19 @@ public partial class InteractiveSystem
             o = GenerateIObject(record);
             if (o is null)
             {
-                Host.Log.Info(JsonMath.ReadString(record["guid"]) + " not found");
+                Host.Log.Info(JsonMath.ReadString(record["guid"]) + notFound);
                 return null;
             }
             o.FromJSON(record);
         }
         catch (Exception ex)
         {
-            Host.Log.Error($"Scene '{sceneId}': item {JsonMath.ReadString(record["guid"])} could not be rebuilt whole ({ex.Message}); {(o is null ? "it is skipped" : "it keeps its saved place")}.");
+            Host.Log.Error($"Scene '{sceneId}': item {JsonMath.ReadString(record["guid"])} could not be rebuilt ({ex.Message}); its record is kept as it was for the next save.");
+            if (o is { IsDestroyed: false })
+            {
+                o.Object.Destroy();
+            }
+            return null;
         }
         return o is { IsDestroyed: false } ? o : null;
     }
@@ -250,10 +306,18 @@ public partial class InteractiveSystem
             Host.Log.Error(guid + " Not found \n JSON : " + record.ToJsonString());
             return null;
         }
-        var position = record.ContainsKey("pos_x")
+        var legacy = record.ContainsKey("pos_x");
+        var position = legacy
             ? new Vector3(LegacyNumber(record["pos_x"]), LegacyNumber(record["pos_y"]), LegacyNumber(record["pos_z"]))
             : ReadVector(record["pos"]);
         var rotation = ReadRotation(record["rot"]);
+        var unusable = legacy
+            ? HasUnusableNumber(record["pos_x"]) || HasUnusableNumber(record["pos_y"]) || HasUnusableNumber(record["pos_z"])
+            : HasUnusableNumber(record["pos"]);
+        if (unusable || HasUnusableNumber(record["rot"]))
+        {
+            Host.Log.Warning($"Scene '{sceneId}': item {guid} has a place or rotation that is not a usable number; it reads as 0 or no rotation, the rest of its record is kept.");
+        }
         var copy = loader.Instantiate(proto, position, rotation, Transform);
         if (copy is null)
         {
@@ -283,7 +347,7 @@ public partial class InteractiveSystem
 
     /// <summary>
     /// A vector member: [x, y, z] or {"x", "y", "z"}; anything else, and any component that is not a finite
-    /// number, reads as 0.
+    /// number or lies past <see cref="MaxCoordinate"/>, reads as 0.
     /// </summary>
     public static Vector3 ReadVector(JsonNode? node)
     {
@@ -309,7 +373,7 @@ public partial class InteractiveSystem
         };
         // A saved rotation is already of unit length and is kept bit for bit, so that saving again writes the same text.
         var lengthSquared = q.LengthSquared();
-        return lengthSquared < 1e-12f ? Quaternion.Identity : MathF.Abs(lengthSquared - 1f) < 1e-5f ? q : Quaternion.Normalize(q);
+        return MathF.Abs(lengthSquared - 1f) < 1e-5f ? q : JsonMath.Normalized(q, Quaternion.Identity);
     }
 
     // The file as the rebuild needs it: a JSON object. Anything else found in storage is set aside so that the next
@@ -379,13 +443,41 @@ public partial class InteractiveSystem
         }
     }
 
-    private static float Number(JsonNode? node) => JsonMath.TryFloat(node, out var v) && float.IsFinite(v) ? v : 0f;
+    private static float Number(JsonNode? node) => JsonMath.TryFloat(node, MaxCoordinate, out var v) ? v : 0f;
+
+    // A place or rotation member one of whose numbers is given but cannot be used (not finite, too large).
+    private static bool HasUnusableNumber(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonArray a:
+                foreach (var v in a)
+                {
+                    if (JsonMath.IsUnusableNumber(v, MaxCoordinate))
+                    {
+                        return true;
+                    }
+                }
+                return false;
+            case JsonObject o:
+                foreach (var (_, v) in o)
+                {
+                    if (JsonMath.IsUnusableNumber(v, MaxCoordinate))
+                    {
+                        return true;
+                    }
+                }
+                return false;
+            default:
+                return JsonMath.IsUnusableNumber(node, MaxCoordinate);
+        }
+    }
 
     // Older records wrote the position as three members, texts or numbers: "1.5" and 1.5 both read 1.5. Text that
     // is not a finite number reads as 0.
     private static float LegacyNumber(JsonNode? node)
     {
         var text = node?.ToJsonString().Replace("\"", string.Empty, StringComparison.Ordinal) ?? string.Empty;
-        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : 0f;
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && MathF.Abs(v) <= MaxCoordinate ? v : 0f;
     }
 }

@@ -3,6 +3,7 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Text.Json.Nodes;
 using Dwelvo.Core.Flow;
+using Dwelvo.Core.Storage;
 using Dwelvo.Core.Selection;
 using Dwelvo.Engine.Audio;
 using Dwelvo.Engine.Routines;
@@ -53,7 +54,27 @@ public partial class InteractiveSystem
         yield return Wait.Routine(StartIObjects());
         if (!string.IsNullOrEmpty(sceneId))
         {
-            yield return Wait.Routine(LoadAll(record));
+            // Whatever goes wrong while the file is read or rebuilt, the scene still comes up: the file is set aside
+            // as a damaged save is, what it had made is taken away again and the packaged default is rebuilt instead.
+            Exception? failure = null;
+            yield return Wait.Guarded(LoadAll(record), e => failure = e);
+            if (failure is not null)
+            {
+                UndoRebuild();
+                var reason = $"could not be rebuilt ({failure.GetType().Name}: {failure.Message})";
+                if (TryGetSceneFileName(sceneId, out var name) && StorageManager.SetAside(name, reason))
+                {
+                    yield return Wait.Guarded(LoadAll(record), e =>
+                    {
+                        Host.Log.Error($"Scene '{sceneId}': its packaged default could not be rebuilt either ({e.Message}); the scene starts as authored.");
+                        UndoRebuild();
+                    });
+                }
+                else
+                {
+                    Host.Log.Error($"Scene '{sceneId}': its file {reason}; the scene starts as authored.");
+                }
+            }
         }
         if (_handler is not null)
         {
@@ -62,6 +83,21 @@ public partial class InteractiveSystem
         _sceneReady = true;
         onSceneLoaded?.Invoke();
         gameStartTime = Host.Clock.Now;
+    }
+
+    // Takes away every object the failed rebuild had made and forgets the records it carried.
+    private void UndoRebuild()
+    {
+        for (var i = 0; i < _rebuilt.Count; i++)
+        {
+            if (!_rebuilt[i].IsDestroyed)
+            {
+                _rebuilt[i].Object.Destroy();
+            }
+        }
+        _rebuilt.Clear();
+        _carried.Clear();
+        _fileRecords = 0;
     }
 
     /// <summary>

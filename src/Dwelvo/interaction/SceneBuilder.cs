@@ -23,6 +23,7 @@ namespace Dwelvo.Interaction;
 public sealed class SceneBuilder : Component
 {
     private static SceneBuilder? s_instance;
+    private readonly System.Collections.Generic.List<Change> _changes = new();
     private Routine? _running;
     private int _latestChange;
 
@@ -78,11 +79,15 @@ public sealed class SceneBuilder : Component
             Host.Log.Error($"Scene '{sceneName}' does not exist; the current scene stays.");
             return;
         }
-        _running = StartRoutine(ChangeRoutine(sceneName, record));
+        var change = new Change(sceneName, record, currentConfigData);
+        _changes.Add(change);
+        _running = StartRoutine(ChangeRoutine(change));
+        change.Routine = _running;
         if (!_running.IsRunning)
         {
             _running = null;
         }
+        EndFailedChanges();
     }
 
     /// <summary>Hides the level-selection banner while ads are enabled.</summary>
@@ -141,6 +146,9 @@ public sealed class SceneBuilder : Component
     }
 
     /// <inheritdoc />
+    protected override void OnUpdate() => EndFailedChanges();
+
+    /// <inheritdoc />
     protected override void OnDestroy()
     {
         if (s_instance == this)
@@ -149,10 +157,50 @@ public sealed class SceneBuilder : Component
         }
     }
 
-    private IEnumerator ChangeRoutine(string sceneName, JsonObject record)
+    // The last resort of a change whose own steps failed: the player is never left under the loading screen. The
+    // screen is taken away, the road is open for the next change and the scene that is active now stays on screen.
+    private void EndFailedChanges()
     {
+        for (var i = _changes.Count - 1; i >= 0; i--)
+        {
+            var c = _changes[i];
+            if (c.Routine is null || c.Routine.IsRunning)
+            {
+                continue;
+            }
+            _changes.RemoveAt(i);
+            if (!c.Routine.Failed)
+            {
+                continue;
+            }
+            Host.Log.Error($"Scene change to '{c.SceneName}' failed (see the routine's error); the loading screen is taken away and '{Host.Scenes.ActiveScene.Name}' stays.");
+            if (c.Screen is { IsDestroyed: false } screen)
+            {
+                screen.Object.Destroy();
+            }
+            if (currGO == c.Screen)
+            {
+                currGO = null;
+            }
+            fakeLoadingPanel?.SetActive(false);
+            if (_running == c.Routine)
+            {
+                _running = null;
+            }
+            if (c.Number == _latestChange)
+            {
+                currentConfigData = Host.Scenes.ActiveScene.Name == c.SceneName ? c.Record : c.Previous;
+            }
+        }
+    }
+
+    private IEnumerator ChangeRoutine(Change state)
+    {
+        var sceneName = state.SceneName;
+        var record = state.Record;
         // A change may start while the previous one still uncovers the screen; only the newest one announces.
         var change = ++_latestChange;
+        state.Number = change;
         var gm = GameManager.Instance;
         var system = sceneDelegate.InteractiveSystem as ISceneSystem;
 
@@ -202,15 +250,16 @@ public sealed class SceneBuilder : Component
 
         // 8-9: cover the screen.
         currGO = MakeLoadingScreen();
+        state.Screen = currGO;
         if (currGO is not null)
         {
-            yield return Wait.Routine(currGO.OnEnter());
+            yield return Wait.Guarded(currGO.OnEnter(), e => Failed(sceneName, "the loading screen's entry", e));
         }
 
         // 10-11: the old scene saves while it is still whole.
         fakeLoadingPanel?.SetActive(false);
         var oldScene = Host.Scenes.ActiveScene;
-        yield return Wait.Routine(sceneDelegate.OnSceneUnload());
+        yield return Wait.Guarded(sceneDelegate.OnSceneUnload(), e => Failed(sceneName, "saving the scene that is left", e));
 
         // 12-14: load the new scene beside the old one, then let the old one go.
         var load = Host.Scenes.LoadAsync(sceneName, LoadMode.Additive);
@@ -233,7 +282,7 @@ public sealed class SceneBuilder : Component
 
             // 15-16: wake the new scene's interactive system.
             sceneDelegate.InteractiveSystem = FetchObjectFromScene<ISceneSystem>(newScene);
-            yield return Wait.Routine(sceneDelegate.OnSceneLoaded(record));
+            yield return Wait.Guarded(sceneDelegate.OnSceneLoaded(record), e => Failed(sceneName, "waking the new scene", e));
         }
         else
         {
@@ -251,7 +300,7 @@ public sealed class SceneBuilder : Component
         var transition = currGO;
         if (transition is not null)
         {
-            yield return Wait.Routine(transition.OnExit());
+            yield return Wait.Guarded(transition.OnExit(), e => Failed(sceneName, "the loading screen's exit", e));
             transition.Object.Destroy();
         }
         if (currGO == transition)
@@ -293,6 +342,9 @@ public sealed class SceneBuilder : Component
         }
     }
 
+    private void Failed(string sceneName, string step, System.Exception e) =>
+        Host.Log.Error($"Scene change to '{sceneName}': {step} failed ({e.GetType().Name}: {e.Message}); the change goes on.");
+
     private SceneTransition? MakeLoadingScreen()
     {
         if (loadingScreen is null)
@@ -308,5 +360,21 @@ public sealed class SceneBuilder : Component
             screen.Destroy();
         }
         return transition;
+    }
+
+    // One scene change in progress: what the last resort needs to end it.
+    private sealed class Change(string sceneName, JsonObject record, JsonObject? previous)
+    {
+        public string SceneName { get; } = sceneName;
+
+        public JsonObject Record { get; } = record;
+
+        public JsonObject? Previous { get; } = previous;
+
+        public Routine? Routine { get; set; }
+
+        public SceneTransition? Screen { get; set; }
+
+        public int Number { get; set; }
     }
 }

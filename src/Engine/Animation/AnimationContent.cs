@@ -386,7 +386,7 @@ public static class AnimationContent
         }
         try
         {
-            return JsonNode.Parse(bytes) as JsonObject ?? throw new JsonException("the file is not a JSON object");
+            return JsonNode.Parse(bytes, null, JsonText.Options) as JsonObject ?? throw new JsonException("the file is not a JSON object");
         }
         catch (JsonException e)
         {

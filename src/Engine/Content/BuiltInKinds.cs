@@ -17,7 +17,7 @@ internal static class BuiltInKinds
         }
         try
         {
-            return JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the file is not a JSON object");
+            return JsonNode.Parse(text, null, JsonText.Options) as JsonObject ?? throw new JsonException("the file is not a JSON object");
         }
         catch (JsonException e)
         {
@@ -35,7 +35,7 @@ internal static class BuiltInKinds
         }
         try
         {
-            return JsonNode.Parse(bytes) as JsonObject ?? throw new JsonException("the file is not a JSON object");
+            return JsonNode.Parse(bytes, null, JsonText.Options) as JsonObject ?? throw new JsonException("the file is not a JSON object");
         }
         catch (JsonException e)
         {

@@ -67,7 +67,7 @@ public sealed class ContentManifest
         JsonObject root;
         try
         {
-            root = JsonNode.Parse(bytes) as JsonObject ?? throw new JsonException("the manifest is not a JSON object");
+            root = JsonNode.Parse(bytes, null, JsonText.Options) as JsonObject ?? throw new JsonException("the manifest is not a JSON object");
         }
         catch (JsonException e)
         {

@@ -1,3 +1,4 @@
+using System;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -42,8 +43,22 @@ public static class JsonMath
     {
         var f = fallback ?? Quaternion.Identity;
         var v = ReadVector4(node, new Vector4(f.X, f.Y, f.Z, f.W), 4);
-        var q = new Quaternion(v.X, v.Y, v.Z, v.W);
-        return q.LengthSquared() < 1e-12f ? f : Quaternion.Normalize(q);
+        return Normalized(new Quaternion(v.X, v.Y, v.Z, v.W), f);
+    }
+
+    /// <summary>
+    /// <paramref name="q"/> scaled to unit length, worked out in double so that large components do not overflow;
+    /// <paramref name="fallback"/> for a quaternion of no length or one with a component that is not finite.
+    /// </summary>
+    public static Quaternion Normalized(Quaternion q, Quaternion fallback)
+    {
+        double x = q.X, y = q.Y, z = q.Z, w = q.W;
+        var length = Math.Sqrt((x * x) + (y * y) + (z * z) + (w * w));
+        if (!double.IsFinite(length) || length < 1e-6)
+        {
+            return fallback;
+        }
+        return new Quaternion((float)(x / length), (float)(y / length), (float)(z / length), (float)(w / length));
     }
 
     /// <summary>Reads a 4D vector from an array or an object with x, y, z, w; <paramref name="fallback"/> when malformed.</summary>
@@ -85,8 +100,42 @@ public static class JsonMath
     /// <summary>
     /// Reads a number from a JSON number or a numeric text (invariant culture). Works for parsed nodes and for
     /// nodes built in code from any numeric type (a float written by a save is read back without a round trip).
+    /// A value that is not a finite float (NaN, an infinity, or a number too large for a float) reads as no
+    /// number, so every reader falls back to its field's default instead of carrying it into the game.
     /// </summary>
     public static bool TryFloat(JsonNode? node, out float value)
+    {
+        if (TryFloatAnyValue(node, out value) && float.IsFinite(value))
+        {
+            return true;
+        }
+        value = 0f;
+        return false;
+    }
+
+    /// <summary>
+    /// Like <see cref="TryFloat(JsonNode?, out float)"/>, and also refuses a finite number whose size is past <paramref name="limit"/>
+    /// (a place a million units away, a scale of 1e30): such a value is as unusable as a missing one.
+    /// </summary>
+    public static bool TryFloat(JsonNode? node, float limit, out float value)
+    {
+        if (TryFloat(node, out value) && MathF.Abs(value) <= limit)
+        {
+            return true;
+        }
+        value = 0f;
+        return false;
+    }
+
+    /// <summary>
+    /// True when <paramref name="node"/> holds something that is meant as a number (a JSON number, or a text that
+    /// parses as one) but is not usable: NaN, an infinity, too large for a float, or past <paramref name="limit"/>.
+    /// Readers use it to log the one value they replaced by the field's default.
+    /// </summary>
+    public static bool IsUnusableNumber(JsonNode? node, float limit = float.MaxValue) =>
+        TryFloatAnyValue(node, out var v) && !(float.IsFinite(v) && MathF.Abs(v) <= limit);
+
+    private static bool TryFloatAnyValue(JsonNode? node, out float value)
     {
         value = 0f;
         if (node is not JsonValue jv)

@@ -42,6 +42,38 @@ public sealed class Routine
         Current = null;
     }
 
+    // Pops everything above the nearest fence and the fence itself; null (nothing popped) when there is none.
+    private Wait.GuardedWait? UnwindToGuard()
+    {
+        var fenced = false;
+        foreach (var e in _stack)
+        {
+            if (e is Fence)
+            {
+                fenced = true;
+                break;
+            }
+        }
+        if (!fenced)
+        {
+            return null;
+        }
+        // The parts that are cut off run their finally blocks, as a routine that ends normally would.
+        IEnumerator popped;
+        while ((popped = _stack.Pop()) is not Fence)
+        {
+            try
+            {
+                (popped as System.IDisposable)?.Dispose();
+            }
+            catch (System.Exception)
+            {
+                // A finally block that throws while its routine is cut off has nothing left to stop.
+            }
+        }
+        return ((Fence)popped).Guard;
+    }
+
     /// <summary>Runs the routine up to its next wait, or to its end.</summary>
     internal void Advance(EngineHost host)
     {
@@ -56,6 +88,18 @@ public sealed class Routine
             catch (System.Exception e)
             {
                 var where = Owner is null ? "a host routine" : $"{Owner.GetType().Name} on '{Owner.Object.Name}'";
+                if (UnwindToGuard() is { } guard)
+                {
+                    if (guard.OnFailure is { } report)
+                    {
+                        report(e);
+                    }
+                    else
+                    {
+                        host.Log.Error($"Routine of {where} failed in a fenced step, which is ended: {e}");
+                    }
+                    continue;
+                }
                 host.Log.Error($"Routine of {where} failed: {e}");
                 Failed = true;
                 Stop();
@@ -74,6 +118,10 @@ public sealed class Routine
             {
                 case Wait.NestedWait nested:
                     _stack.Push(nested.Nested);
+                    continue;
+                case Wait.GuardedWait guarded:
+                    _stack.Push(new Fence(guarded));
+                    _stack.Push(guarded.Nested);
                     continue;
                 case IEnumerator e:
                     _stack.Push(e);
@@ -99,5 +147,19 @@ public sealed class Routine
         }
         IsRunning = false;
         Current = null;
+    }
+
+    // Marks where a fenced part starts on the stack; it ends at once when the fenced part above it has ended.
+    private sealed class Fence(Wait.GuardedWait guard) : IEnumerator
+    {
+        public Wait.GuardedWait Guard { get; } = guard;
+
+        public object? Current => null;
+
+        public bool MoveNext() => false;
+
+        public void Reset()
+        {
+        }
     }
 }

@@ -16,6 +16,8 @@ namespace Dwelvo.Engine.Routines;
 /// <item><see cref="For(Routine)"/>: the routine pass of the first frame after the other routine ended.</item>
 /// <item><see cref="Routine"/> (or yielding an enumerator): the nested routine runs at once in place of the outer
 /// one; when it ends the outer one continues in the same pass.</item>
+/// <item><see cref="Guarded"/>: like <see cref="Routine"/>; when the nested routine throws, the outer one continues in
+/// the same pass.</item>
 /// </list>
 /// </summary>
 public abstract class Wait
@@ -50,6 +52,14 @@ public abstract class Wait
 
     /// <summary>Run <paramref name="nested"/> in place and resume when it ends.</summary>
     public static Wait Routine(IEnumerator nested) => new NestedWait(nested);
+
+    /// <summary>
+    /// Run <paramref name="nested"/> in place like <see cref="Routine"/>, but fenced: when it (or anything it runs in
+    /// place) throws, only the fenced part ends: <paramref name="onFailure"/> is called with the exception (it
+    /// reports it; without one the failure is logged), and the outer routine continues in the same pass as if the
+    /// fenced part had ended.
+    /// </summary>
+    public static Wait Guarded(IEnumerator nested, Action<Exception>? onFailure = null) => new GuardedWait(nested, onFailure);
 
     /// <summary>True when the routine may continue in this pass. <paramref name="yieldFrame"/> is the frame the wait was yielded in.</summary>
     internal abstract bool IsReady(FrameTime time, long yieldFrame, double yieldTime, double yieldUnscaled);
@@ -102,6 +112,15 @@ public abstract class Wait
     {
         internal override bool IsReady(FrameTime time, long yieldFrame, double yieldTime, double yieldUnscaled) =>
             time.FrameCount > yieldFrame && !other.IsRunning;
+    }
+
+    internal sealed class GuardedWait(IEnumerator nested, Action<Exception>? onFailure) : Wait
+    {
+        public IEnumerator Nested { get; } = nested;
+
+        public Action<Exception>? OnFailure { get; } = onFailure;
+
+        internal override bool IsReady(FrameTime time, long yieldFrame, double yieldTime, double yieldUnscaled) => true;
     }
 
     internal sealed class NestedWait(IEnumerator nested) : Wait

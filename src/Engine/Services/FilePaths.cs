@@ -59,6 +59,68 @@ public static class FilePaths
         return n;
     }
 
+    /// <summary>The most bytes (UTF-8) one step of a stored name may have, as the common file systems allow.</summary>
+    public const int MaxStepBytes = 255;
+
+    /// <summary>
+    /// Bytes kept free in every step for what a store adds to a name while it works on it (".tmp" while writing,
+    /// ".corrupt" and a number when a damaged file is set aside, ".previous" for the copy kept beside a save).
+    /// </summary>
+    public const int ReservedSuffixBytes = 16;
+
+    /// <summary>The most bytes (UTF-8) a whole relative name may have, so that it still fits under a deep data folder.</summary>
+    public const int MaxNameBytes = 1024;
+
+    /// <summary>
+    /// A safe <paramref name="normalized"/> name whose every step fits the file system once a store's working
+    /// suffixes are added: a step that is too long keeps its start and its extension and gets a "~" and 16
+    /// hexadecimal digits of a hash of the whole step in between, so two long names never share a file. A name
+    /// that fits already is given back unchanged, and fitting a fitted name changes nothing. False when even the
+    /// fitted name is longer than <see cref="MaxNameBytes"/>.
+    /// </summary>
+    public static bool TryFit(string normalized, out string fitted)
+    {
+        fitted = normalized;
+        var steps = normalized.Split('/');
+        var changed = false;
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var limit = MaxStepBytes - ReservedSuffixBytes;
+            if (System.Text.Encoding.UTF8.GetByteCount(steps[i]) > limit)
+            {
+                steps[i] = Shorten(steps[i], limit);
+                changed = true;
+            }
+        }
+        if (changed)
+        {
+            fitted = string.Join('/', steps);
+        }
+        return System.Text.Encoding.UTF8.GetByteCount(fitted) <= MaxNameBytes;
+    }
+
+    private static string Shorten(string step, int limit)
+    {
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(step));
+        var tag = "~" + Convert.ToHexStringLower(hash, 0, 8);
+        var dot = step.LastIndexOf('.');
+        var extension = dot > 0 && step.Length - dot <= 8 ? step[dot..] : string.Empty;
+        var stem = extension.Length > 0 ? step[..dot] : step;
+        var room = limit - tag.Length - System.Text.Encoding.UTF8.GetByteCount(extension);
+        var kept = new System.Text.StringBuilder();
+        var used = 0;
+        foreach (var rune in stem.EnumerateRunes())
+        {
+            if (used + rune.Utf8SequenceLength > room)
+            {
+                break;
+            }
+            kept.Append(rune.ToString());
+            used += rune.Utf8SequenceLength;
+        }
+        return kept + tag + extension;
+    }
+
     /// <summary>The folder part of a normalised name ("" for a top-level file).</summary>
     public static string DirectoryOf(string normalized)
     {

@@ -31,7 +31,7 @@ public static class VideoContent
         JsonObject? root;
         try
         {
-            root = JsonNode.Parse(bytes) as JsonObject;
+            root = JsonNode.Parse(bytes, null, JsonText.Options) as JsonObject;
         }
         catch (JsonException e)
         {

@@ -177,4 +177,56 @@ public class RoutineTests
         Assert.True(r.Failed);
         Assert.True(t.Log.Contains("broken step"));
     }
+
+    [Fact]
+    public void A_fenced_part_that_throws_ends_alone_and_the_outer_routine_goes_on_in_the_same_pass()
+    {
+        var t = TestHost.Create();
+        var owner = new SceneObject(t.Engine, "Owner").AddComponent<Owner>();
+        t.Step();
+        var trace = new List<string>();
+        Exception? reported = null;
+        IEnumerator Inner()
+        {
+            try
+            {
+                trace.Add("inner " + t.Engine.Time.FrameCount);
+                yield return Wait.NextFrame;
+                throw new InvalidOperationException("broken");
+            }
+            finally
+            {
+                trace.Add("inner finally");
+            }
+        }
+        IEnumerator Middle()
+        {
+            try
+            {
+                yield return Wait.Routine(Inner());
+                trace.Add("middle never goes on");
+            }
+            finally
+            {
+                trace.Add("middle finally");
+            }
+        }
+        IEnumerator Outer()
+        {
+            yield return Wait.Guarded(Middle(), e => reported = e);
+            trace.Add("outer " + t.Engine.Time.FrameCount);
+            yield return Wait.Guarded(Inner());
+            trace.Add("outer again");
+        }
+        var start = t.Engine.Time.FrameCount;
+        var routine = owner.StartRoutine(Outer());
+        t.Step(3);
+
+        Assert.Equal(
+            new[] { $"inner {start}", "inner finally", "middle finally", $"outer {start + 1}", $"inner {start + 1}", "inner finally", "outer again" },
+            trace);
+        Assert.Equal("broken", reported?.Message);
+        Assert.False(routine.Failed);
+        Assert.Single(t.Log.Lines, l => l.Level == Dwelvo.Engine.Services.LogLevel.Error); // the fence without a handler logs
+    }
 }

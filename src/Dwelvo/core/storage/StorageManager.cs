@@ -4,6 +4,7 @@ using System.IO;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dwelvo.Engine;
+using Dwelvo.Engine.Json;
 using Dwelvo.Engine.Services;
 
 namespace Dwelvo.Core.Storage;
@@ -38,6 +39,9 @@ public static class StorageManager
 
     /// <summary>Suffix given to a stored file that was set aside because it could not be read.</summary>
     public const string CorruptSuffix = ".corrupt";
+
+    /// <summary>Suffix of the copy of a stored file kept beside it by <see cref="KeepPrevious"/>.</summary>
+    public const string PreviousSuffix = ".previous";
 
     private static EngineHost? s_host;
     private static string s_external = DefaultLocation;
@@ -246,6 +250,37 @@ public static class StorageManager
     public static bool IsStorageEmpty() => Host.Files.ListFiles(FolderKey(string.Empty)).Count < 2;
 
     /// <summary>
+    /// Copies the stored <paramref name="file"/> to the same name with ".previous" added (replacing an older copy),
+    /// with one log line naming <paramref name="reason"/>: a writer that is about to replace a file with less than it
+    /// held keeps what was there. False when there is no stored file or the copy failed (logged).
+    /// </summary>
+    public static bool KeepPrevious(string file, string reason)
+    {
+        var host = Host;
+        if (!TryStoragePath(file, "keep a copy of", out var stored) || !StoredExists(stored))
+        {
+            return false;
+        }
+        var target = stored + PreviousSuffix;
+        try
+        {
+            var bytes = host.Files.ReadBytes(stored);
+            if (bytes is null)
+            {
+                return false;
+            }
+            host.Files.WriteBytes(target, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            host.Log.Error($"StorageManager: {host.Files.Describe(stored)}: {reason}; its copy could not be kept ({e.Message}).");
+            return false;
+        }
+        host.Log.Warning($"StorageManager: {host.Files.Describe(stored)}: {reason}; the file before it is kept as {target}.");
+        return true;
+    }
+
+    /// <summary>
     /// Names of the files directly in <paramref name="folder"/> of the storage folder ("" for its top), relative
     /// to the storage folder and sorted; files set aside as unreadable are left out.
     /// </summary>
@@ -270,7 +305,7 @@ public static class StorageManager
         var prefix = s_external.Length;
         foreach (var f in host.Files.ListFiles(key))
         {
-            if (!IsSetAside(f))
+            if (!IsSetAside(f) && !f.EndsWith(PreviousSuffix, StringComparison.Ordinal))
             {
                 result.Add(f.Length > prefix ? f[prefix..] : f);
             }
@@ -426,21 +461,8 @@ public static class StorageManager
         return fallback;
     }
 
-    internal static JsonNode? TryParse(string? text)
-    {
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            return null;
-        }
-        try
-        {
-            return JsonNode.Parse(text);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
+    // Strict: a repeated member name or too deep a nesting counts as not JSON, so nothing parsed here throws later.
+    internal static JsonNode? TryParse(string? text) => JsonText.TryParse(text, out var node, out _) ? node : null;
 
     /// <summary>"Storage/" + the name without the extension of its last step ("a/b.json" gives "Storage/a/b").</summary>
     internal static string ResourceName(string file)
@@ -485,6 +507,8 @@ public static class StorageManager
         }
     }
 
+    // Every stored name is fitted to the file system here (see FilePaths.TryFit), so a name that can be read can
+    // always be written too, and reading and writing a long name meet at the same file.
     private static bool TryStoragePath(string? file, string what, out string stored)
     {
         stored = string.Empty;
@@ -493,8 +517,25 @@ public static class StorageManager
             Host.Log.Error($"StorageManager: refused to {what} '{file}': it is not a file name inside the storage folder.");
             return false;
         }
-        stored = s_external + normalized;
+        if (!FilePaths.TryFit(s_external + normalized, out stored))
+        {
+            Host.Log.Error($"StorageManager: refused to {what} '{file}': the name is too long for a file.");
+            return false;
+        }
         return true;
+    }
+
+    /// <summary>
+    /// The name under which <paramref name="file"/> is stored: the same name, or for a name too long for the file
+    /// system a shortened one that keeps its start and extension and adds a hash (null when it is refused).
+    /// </summary>
+    public static string? StoredName(string file)
+    {
+        if (!FilePaths.TryNormalize(file, out var normalized) || !FilePaths.TryFit(s_external + normalized, out var stored))
+        {
+            return null;
+        }
+        return stored[s_external.Length..];
     }
 
     private static string FolderKey(string normalized) =>

@@ -51,6 +51,7 @@ internal sealed class FlowFixture
         }
         host.Engine.Assets.Mount(rooms);
         FakeSceneSystem.Trace = fixture.Trace;
+        FakeSceneSystem.Throws = null;
         host.Engine.Scenes.LoadAsync(0, Dwelvo.Engine.Scenes.LoadMode.Single);
         if (!host.StepUntil(() => host.Engine.Scenes.ActiveScene.Name == "HomeScreen" && GameManager.Instance is not null && AssetLoader.instance is { AllBundlesLoaded: true }, 600))
         {
@@ -83,6 +84,9 @@ public sealed class FakeSceneSystem : Component, ISceneSystem
 {
     internal static List<string>? Trace { get; set; }
 
+    /// <summary>The step that throws on purpose ("loaded", "loaded later", "unload", "stop ambient", "play ambient"), or none.</summary>
+    internal static string? Throws { get; set; }
+
     public bool BuildPaletteShowing { get; set; }
 
     public bool ConsumesBack { get; set; }
@@ -92,20 +96,31 @@ public sealed class FakeSceneSystem : Component, ISceneSystem
     public IEnumerator OnSceneLoaded(JsonObject? record)
     {
         Add($"loaded {Object.Scene.Name} active={Host.Scenes.ActiveScene.Name} loading={SceneBuilder.Instance!.IsSceneLoading}");
+        Fail("loaded");
         yield return Wait.NextFrame;
+        Fail("loaded later");
     }
 
     public IEnumerator OnSceneUnload()
     {
         Add($"unload {Object.Scene.Name} covered={SceneBuilder.Instance!.currGO?.enterFinished}");
+        Fail("unload");
         yield return Wait.NextFrame;
     }
 
     public void SendAnalyticsEvents() => Add("analytics " + Object.Scene.Name);
 
-    public void StopAmbientSound() => Add("stop ambient " + Object.Scene.Name);
+    public void StopAmbientSound()
+    {
+        Add("stop ambient " + Object.Scene.Name);
+        Fail("stop ambient");
+    }
 
-    public void PlayAmbientSound() => Add("play ambient " + Object.Scene.Name);
+    public void PlayAmbientSound()
+    {
+        Add("play ambient " + Object.Scene.Name);
+        Fail("play ambient");
+    }
 
     public void ToggleBuildPalette()
     {
@@ -120,4 +135,12 @@ public sealed class FakeSceneSystem : Component, ISceneSystem
     }
 
     private static void Add(string line) => Trace?.Add(line);
+
+    private static void Fail(string step)
+    {
+        if (Throws == step)
+        {
+            throw new InvalidOperationException("the scene broke in " + step);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using Dwelvo.Core.Flow;
 using Dwelvo.Engine.Services;
 
@@ -108,5 +109,35 @@ public class SceneChangeTests
         Assert.Equal("premade_rooms/B", FL_JSONHelper.GetSceneIDName(f.Builder.currentConfigData));
         Assert.True(firstCover!.IsDestroyed);
         Assert.Equal("RoomB", f.Engine.Scenes.ActiveScene.Name);
+    }
+
+    // Whatever throws inside the change, the loading screen goes, the road opens again and the back key works.
+    [Theory]
+    [InlineData("unload", "RoomB")]
+    [InlineData("loaded", "RoomB")]
+    [InlineData("loaded later", "RoomB")]
+    [InlineData("stop ambient", "RoomA")]
+    [InlineData("play ambient", "RoomB")]
+    public void A_change_whose_scene_throws_still_uncovers_the_screen(string step, string shown)
+    {
+        var f = FlowFixture.AtHome();
+        GameManager.LoadScene("RoomA", FlowFixture.GameRecord());
+        f.Settle();
+        FakeSceneSystem.Throws = step;
+        var errorsBefore = f.Host.Log.Count(LogLevel.Error);
+
+        GameManager.LoadScene("RoomB", FlowFixture.GameRecord("premade_rooms/Garden"));
+        f.Settle();
+
+        Assert.Equal(shown, f.Engine.Scenes.ActiveScene.Name);
+        var errors = f.Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Skip(errorsBefore).ToList();
+        Assert.Contains("the scene broke in " + step, errors[0].Message, System.StringComparison.Ordinal);
+        Assert.True(errors.Count <= 2, string.Join("\n", errors)); // the failure, and the last resort ending the change
+        Assert.Null(f.Builder.currGO);
+
+        FakeSceneSystem.Throws = null;
+        f.Manager.OnBack();
+        f.Settle();
+        Assert.Equal("RoomA", f.Engine.Scenes.ActiveScene.Name);
     }
 }

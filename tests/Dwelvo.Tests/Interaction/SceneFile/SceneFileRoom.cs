@@ -28,6 +28,7 @@ internal sealed class SceneFileRoom
     public const string CratePath = "Templates/SceneFileTest/Crate";
     public const string BrokenGuid = "5f1e0000000000000000000000000004";
     public const string CharacterGuid = "5f1e0000000000000000000000000003";
+    public const string GoneGuid = "5f1e0000000000000000000000000005";
 
     private SceneFileRoom(TestHost host)
     {
@@ -45,9 +46,10 @@ internal sealed class SceneFileRoom
 
     /// <summary>
     /// The room with <paramref name="storedFile"/> as the stored scene file of <paramref name="sceneId"/> (none when
-    /// null) and <paramref name="packagedDefault"/> as its packaged default (none when null). The scene is not loaded yet.
+    /// null) and <paramref name="packagedDefault"/> as its packaged default (none when null), its interactive system
+    /// of <paramref name="systemType"/> (a test kind that fails on purpose, for example). The scene is not loaded yet.
     /// </summary>
-    public static SceneFileRoom Create(string sceneId = "rooms/test", string? storedFile = null, string? packagedDefault = null)
+    public static SceneFileRoom Create(string sceneId = "rooms/test", string? storedFile = null, string? packagedDefault = null, string systemType = "Dwelvo.Interaction.InteractiveSystem")
     {
         var content = new MemoryContentSource();
         content.Add(ToyGuid, ToyPath, "template", """
@@ -69,6 +71,8 @@ internal sealed class SceneFileRoom
               {"type": "BoxCollider2D", "fields": {"Size": [1, 1], "Offset": [0, 0.5]}},
               {"type": "Dwelvo.Tests.Interaction.SceneFile.FileToy", "fields": {"breaksOnLoad": true}}]}
             """);
+        // A template that no longer loads (its file was damaged).
+        content.Add(GoneGuid, "Templates/SceneFileTest/Gone", "template", "{\"name\": \"Gone\", ");
         if (packagedDefault is not null)
         {
             content.Add(StorageManager.ResourcesLocation + sceneId, "text", packagedDefault);
@@ -76,7 +80,7 @@ internal sealed class SceneFileRoom
         content.AddScene("Room", """
             {"objects": [{"name": "Room", "components": [
                 {"type": "BoxCollider2D", "fields": {"Size": [40, 20]}},
-                {"type": "Dwelvo.Interaction.InteractiveSystem", "fields": {"gameplay": {"ref": "Room"}, "creator": {"ref": "Room"}, "scrollingListner": {"ref": "Room/Scroller"}}},
+                {"type": "SYSTEMTYPE", "fields": {"gameplay": {"ref": "Room"}, "creator": {"ref": "Room"}, "scrollingListner": {"ref": "Room/Scroller"}}},
                 {"type": "Dwelvo.Interaction.GameSystemHandler"},
                 {"type": "Dwelvo.Interaction.CreatorSystemHandler"}],
               "children": [
@@ -92,7 +96,7 @@ internal sealed class SceneFileRoom
                 {"name": "Kid", "position": [-6, -3, 0], "components": [
                   {"type": "BoxCollider2D", "fields": {"Size": [1, 2], "Offset": [0, 1]}},
                   {"type": "Dwelvo.Tests.Interaction.SceneFile.FileCharacter"}]}]}]}
-            """);
+            """.Replace("SYSTEMTYPE", systemType, global::System.StringComparison.Ordinal));
 
         var host = TestHost.Create(60, content, 1, typeof(InteractiveSystem).Assembly, typeof(SceneFileRoom).Assembly);
         var room = new SceneFileRoom(host);
@@ -147,6 +151,27 @@ internal sealed class SceneFileRoom
 
     /// <summary>The live objects made from the file, directly under the system or anywhere below it.</summary>
     public List<FileToy> Toys() => System.Object.GetComponentsInChildren<FileToy>();
+}
+
+/// <summary>An interactive system whose first rebuild fails half-way, after the file was read and its first object made.</summary>
+public sealed class FailingRebuildSystem : InteractiveSystem
+{
+    private bool _failed;
+
+    public override System.Collections.IEnumerator LoadAll(JsonObject? record)
+    {
+        var steps = base.LoadAll(record);
+        var made = 0;
+        while (steps.MoveNext())
+        {
+            yield return steps.Current;
+            if (!_failed && ++made == 2)
+            {
+                _failed = true;
+                throw new System.InvalidOperationException("the rebuild broke half-way");
+            }
+        }
+    }
 }
 
 /// <summary>A toy that notes every time it is let go.</summary>

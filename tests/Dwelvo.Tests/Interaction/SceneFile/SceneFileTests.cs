@@ -144,7 +144,7 @@ public sealed class SceneFileTests
         room.Load();
 
         Assert.True(room.System.IsSceneReady);
-        Assert.Equal(3, room.Toys().Count); // the broken one keeps its saved place
+        Assert.Equal(2, room.Toys().Count); // the broken one is taken away again; its record waits in the file
         Assert.Equal(2, room.Host.Log.Lines.Count(l => l.Level == LogLevel.Error));
     }
 

@@ -1,0 +1,79 @@
+using System.Collections.Generic;
+using System.Text.Json.Nodes;
+
+namespace Dwelvo.Interaction;
+
+/// <summary>
+/// Saved records that could not be made into objects (a template this version does not know, one that no longer
+/// loads, state that does not fit): they are kept exactly as they were read and written back with the next save, so
+/// that nothing the player had is lost and a later version that knows them brings them back.
+/// </summary>
+public sealed class CarriedRecords
+{
+    private readonly List<JsonNode?> _records = new();
+
+    /// <summary>How many records are carried.</summary>
+    public int Count => _records.Count;
+
+    /// <summary>Keeps a copy of <paramref name="record"/> as it was read.</summary>
+    public void Carry(JsonNode? record) => _records.Add(record?.DeepClone());
+
+    /// <summary>Appends copies of the carried records, in the order they were read, to <paramref name="array"/>.</summary>
+    public void AppendTo(JsonArray array)
+    {
+        for (var i = 0; i < _records.Count; i++)
+        {
+            array.Add(_records[i]?.DeepClone());
+        }
+    }
+
+    /// <summary>Forgets every carried record (the file they came from is read again or was set aside).</summary>
+    public void Clear() => _records.Clear();
+
+    /// <summary>
+    /// The number of object records in <paramref name="items"/>: each item, and each record with a "guid" nested
+    /// inside one (what holders keep inside their own record).
+    /// </summary>
+    public static int CountRecords(JsonArray? items)
+    {
+        if (items is null)
+        {
+            return 0;
+        }
+        var count = 0;
+        foreach (var item in items)
+        {
+            count += 1 + CountNested(item);
+        }
+        return count;
+    }
+
+    private static int CountNested(JsonNode? node)
+    {
+        var count = 0;
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (_, value) in o)
+                {
+                    if (value is JsonObject inner && inner.ContainsKey("guid"))
+                    {
+                        count++;
+                    }
+                    count += CountNested(value);
+                }
+                break;
+            case JsonArray a:
+                foreach (var value in a)
+                {
+                    if (value is JsonObject inner && inner.ContainsKey("guid"))
+                    {
+                        count++;
+                    }
+                    count += CountNested(value);
+                }
+                break;
+        }
+        return count;
+    }
+}

@@ -1,0 +1,67 @@
+using System;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Dwelvo.Engine.Json;
+
+/// <summary>
+/// The one way a file's text becomes JSON. Duplicate member names and nesting past <see cref="MaxDepth"/> are
+/// refused while parsing, so a parsed node never throws later when a member is looked up.
+/// </summary>
+public static class JsonText
+{
+    /// <summary>The deepest nesting a file may have.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>The options every file is parsed with.</summary>
+    public static JsonDocumentOptions Options { get; } = new()
+    {
+        AllowDuplicateProperties = false,
+        MaxDepth = MaxDepth,
+    };
+
+    /// <summary>
+    /// Parses <paramref name="text"/>; false with the reason in <paramref name="error"/> when it is empty, is not
+    /// JSON, repeats a member name in one object or nests too deep.
+    /// </summary>
+    public static bool TryParse(string? text, out JsonNode? node, out string error)
+    {
+        node = null;
+        error = string.Empty;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            error = "it is empty";
+            return false;
+        }
+        try
+        {
+            node = JsonNode.Parse(text, null, Options);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Parses UTF-8 <paramref name="bytes"/> like <see cref="TryParse(string?, out JsonNode?, out string)"/>.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> bytes, out JsonNode? node, out string error)
+    {
+        node = null;
+        error = string.Empty;
+        try
+        {
+            node = JsonNode.Parse(bytes, null, Options);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The parsed object, or null when the text is not a JSON object (see <see cref="TryParse(string?, out JsonNode?, out string)"/>).</summary>
+    public static JsonObject? ParseObject(string? text) => TryParse(text, out var node, out _) ? node as JsonObject : null;
+}
