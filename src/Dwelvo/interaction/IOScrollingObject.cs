@@ -2,7 +2,6 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Dwelvo.Core.Flow;
 using Dwelvo.Core.Kinds;
 using Dwelvo.Engine;
@@ -22,7 +21,7 @@ namespace Dwelvo.Interaction;
 /// it keeps <see cref="camPosition"/>, which the scene's handler turns into the camera each frame. The camera's x
 /// is remembered per scene for the rest of the program run.
 /// </summary>
-public class IOScrollingObject : IObject
+public partial class IOScrollingObject : IObject
 {
     /// <summary>Speed samples kept for the fling.</summary>
     public const int MaxDragSamples = 5;
@@ -32,8 +31,6 @@ public class IOScrollingObject : IObject
 
     /// <summary>Edge scrolling moves the target this far per step.</summary>
     public const float AutoScrollStep = 0.15f;
-
-    private static readonly Dictionary<string, float> s_camPositions = new();
 
     /// <summary>Viewport offset from the centre (the screen being −0.5 … 0.5) from which a dragged object scrolls the camera.</summary>
     public float autoScrollThreshold = 0.4f;
@@ -146,13 +143,6 @@ public class IOScrollingObject : IObject
     [NotAuthored]
     public Vector2 startViewport;
 
-    /// <summary>The layers moved against the camera (objects tagged "Parallax" at set-up).</summary>
-    [NotAuthored]
-    public List<ParallaxObject> parallaxObjects = new();
-
-    /// <summary>Parallax depth scale: a layer at this depth moves with the camera, one at 0 stays put.</summary>
-    public float D = 100f;
-
     /// <summary>The last drag speed samples (at most <see cref="MaxDragSamples"/>).</summary>
     [NotAuthored]
     public List<float> dragVelocities = new(MaxDragSamples);
@@ -161,11 +151,6 @@ public class IOScrollingObject : IObject
     public float friction = 0.05f;
 
     private Routine? _pan;
-
-    static IOScrollingObject() => StaticInstances.Register(() => s_camPositions.Clear());
-
-    /// <summary>Remembered camera x per scene key, for the program run.</summary>
-    public static IReadOnlyDictionary<string, float> camPositions => s_camPositions;
 
     /// <summary>The left hard limit of the camera's x (things keep themselves inside the scrollable area with it).</summary>
     public float LeftLimit => leftLimit;
@@ -443,29 +428,6 @@ public class IOScrollingObject : IObject
         return false;
     }
 
-    /// <summary>Remembers the camera x for this scene for the rest of the run (at scene unload).</summary>
-    public void SaveCameraPosition(JsonObject? record) => s_camPositions[Key(record)] = camPosition.X;
-
-    /// <summary>Restores the camera x once the scene file is read: the remembered one, else the file's non-zero "cameraPosition", else where it is.</summary>
-    public void InitializeCameraPosition(JsonObject? record, JsonObject? file)
-    {
-        float x;
-        if (s_camPositions.TryGetValue(Key(record), out var remembered))
-        {
-            x = remembered;
-        }
-        else if (file is not null && Engine.Json.JsonMath.TryFloat(file["cameraPosition"], out var saved) && saved != 0f)
-        {
-            x = saved;
-        }
-        else
-        {
-            x = camPosition.X;
-        }
-        camPosition.X = x;
-        targetPosition = camPosition;
-    }
-
     /// <summary>
     /// Pans the camera from <paramref name="startX"/> to <paramref name="endX"/> (clamped into the limits) on a
     /// quadratic ease-out, a hundredth of the way per frame; a drag by the player ends it.
@@ -502,7 +464,7 @@ public class IOScrollingObject : IObject
             }
             var dt = Host.Time.DeltaTime;
             elapsed += dt;
-            targetPosition.X = SmoothDamp(targetPosition.X, endX, ref velocity, 0.3f, dt);
+            targetPosition.X = Smoothing.SmoothDamp(targetPosition.X, endX, ref velocity, 0.3f, dt);
             yield return Wait.NextFrame;
         }
     }
@@ -584,42 +546,6 @@ public class IOScrollingObject : IObject
         }
     }
 
-    private void MoveParallax()
-    {
-        if (parallaxObjects.Count == 0 || ISystem?.Camera is not { } camera)
-        {
-            return;
-        }
-        var cx = camera.Transform.Position.X;
-        for (var i = parallaxObjects.Count - 1; i >= 0; i--)
-        {
-            var layer = parallaxObjects[i];
-            if (layer.transform is null || layer.transform.Object.IsDestroyed)
-            {
-                parallaxObjects.RemoveAt(i);
-                continue;
-            }
-            var start = layer.position;
-            layer.transform.Position = new Vector3(cx - (cx - start.X) * (D - start.Z) / D, start.Y, start.Z);
-        }
-    }
-
-    private void CollectParallax(Transform t)
-    {
-        if (!t.Object.ActiveInHierarchy)
-        {
-            return;
-        }
-        if (t.Object.Tag == "Parallax")
-        {
-            parallaxObjects.Add(new ParallaxObject(t.Position, t));
-        }
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            CollectParallax(t.GetChild(i));
-        }
-    }
-
     private Vector2 ToViewport(Vector2 worldPoint)
     {
         if (ISystem?.Camera is not { } camera)
@@ -631,19 +557,6 @@ public class IOScrollingObject : IObject
     }
 
     private static float Clamp(float v, float a, float b) => Math.Clamp(v, MathF.Min(a, b), MathF.Max(a, b));
-
-    // The usual critically damped spring towards a target, without a speed cap.
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        return target + (change + temp) * exp;
-    }
 
     private IEnumerator PanRoutine(float startX, float endX)
     {
@@ -661,6 +574,4 @@ public class IOScrollingObject : IObject
         }
         _pan = null;
     }
-
-    private string Key(JsonObject? record) => Host.Scenes.ActiveScene.Name + (FL_JSONHelper.GetSceneIDName(record) ?? string.Empty);
 }

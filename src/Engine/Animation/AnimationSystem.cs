@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 
 namespace Dwelvo.Engine.Animation;
 
@@ -9,12 +8,14 @@ namespace Dwelvo.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private readonly List<Animator> _animators = new();
-    private readonly EngineHost _host;
+    private readonly ComponentStepper<Animator> _animators;
+    private readonly Action<Animator> _advance;
 
     private AnimationSystem(EngineHost host)
     {
-        _host = host;
+        _animators = new ComponentStepper<Animator>(host, "Animator");
+        var time = host.Time;
+        _advance = a => a.Advance(a.UnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
     }
 
     /// <summary>Number of animators stepped.</summary>
@@ -28,37 +29,10 @@ public sealed class AnimationSystem : IFrameSystem
         return s;
     });
 
-    /// <summary>Advances the animators. Called by the host; do not call it yourself.</summary>
-    public void Run(FramePhase phase)
-    {
-        var time = _host.Time;
-        // Animators enabled by an event this frame start next frame.
-        var count = _animators.Count;
-        for (var i = 0; i < count && i < _animators.Count; i++)
-        {
-            var a = _animators[i];
-            if (!a.IsLive)
-            {
-                continue;
-            }
-            try
-            {
-                a.Advance(a.UnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
-            }
-            catch (Exception e)
-            {
-                _host.Log.Error($"Animator on '{a.Object.Name}' failed: {e}");
-            }
-        }
-    }
+    /// <summary>Advances the animators (one enabled by an event this frame starts next frame). Called by the host; do not call it yourself.</summary>
+    public void Run(FramePhase phase) => _animators.StepAll(_advance);
 
-    internal void Add(Animator a)
-    {
-        if (!_animators.Contains(a))
-        {
-            _animators.Add(a);
-        }
-    }
+    internal void Add(Animator a) => _animators.Add(a);
 
     internal void Remove(Animator a) => _animators.Remove(a);
 }

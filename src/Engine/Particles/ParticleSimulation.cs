@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 
 namespace Dwelvo.Engine.Particles;
 
@@ -9,12 +8,14 @@ namespace Dwelvo.Engine.Particles;
 /// </summary>
 public sealed class ParticleSimulation : IFrameSystem
 {
-    private readonly List<ParticleSystem> _systems = new();
-    private readonly EngineHost _host;
+    private readonly ComponentStepper<ParticleSystem> _systems;
+    private readonly Action<ParticleSystem> _simulate;
 
     private ParticleSimulation(EngineHost host)
     {
-        _host = host;
+        _systems = new ComponentStepper<ParticleSystem>(host, "Particles");
+        var time = host.Time;
+        _simulate = s => s.Simulate(time.DeltaTime);
     }
 
     /// <summary>Number of particle systems stepped.</summary>
@@ -29,35 +30,9 @@ public sealed class ParticleSimulation : IFrameSystem
     });
 
     /// <summary>Steps the systems by the frame's scaled step. Called by the host; do not call it yourself.</summary>
-    public void Run(FramePhase phase)
-    {
-        var dt = _host.Time.DeltaTime;
-        var count = _systems.Count;
-        for (var i = 0; i < count && i < _systems.Count; i++)
-        {
-            var s = _systems[i];
-            if (!s.IsLive)
-            {
-                continue;
-            }
-            try
-            {
-                s.Simulate(dt);
-            }
-            catch (Exception e)
-            {
-                _host.Log.Error($"Particles on '{s.Object.Name}' failed: {e}");
-            }
-        }
-    }
+    public void Run(FramePhase phase) => _systems.StepAll(_simulate);
 
-    internal void Add(ParticleSystem s)
-    {
-        if (!_systems.Contains(s))
-        {
-            _systems.Add(s);
-        }
-    }
+    internal void Add(ParticleSystem s) => _systems.Add(s);
 
     internal void Remove(ParticleSystem s) => _systems.Remove(s);
 }

@@ -180,7 +180,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
                 var p = axis == 0 ? pos.X : pos.Y;
                 if (MovementType == ScrollMovement.Elastic && o != 0f)
                 {
-                    p = SmoothDamp(p, p + o, ref speed, Elasticity, dt);
+                    p = Smoothing.SmoothDamp(p, p + o, ref speed, Elasticity, dt);
                     if (MathF.Abs(speed) < 1f)
                     {
                         speed = 0f;
@@ -310,23 +310,4 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     private static float RubberDelta(float overStretching, float viewSize) =>
         (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
-
-    /// <summary>A critically damped spring from <paramref name="current"/> towards <paramref name="target"/>.</summary>
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        var result = target + (change + temp) * exp;
-        if ((target - current > 0f) == (result > target))
-        {
-            result = target;
-            velocity = (result - target) / dt;
-        }
-        return result;
-    }
 }
