@@ -100,20 +100,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
     public int OverlapPoint(Vector2 point, int layerMask, List<Collider2D> results)
     {
         results.Clear();
-        RefreshBoxes();
-        var boxes = _boxes;
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            if (!boxes[i].Contains(point))
-            {
-                continue;
-            }
-            var c = _colliders[i];
-            if (Passes(c, layerMask) && c.OverlapPoint(point))
-            {
-                results.Add(c);
-            }
-        }
+        var query = new PointQuery(this, point, layerMask, results, null);
+        ForEachCandidate(ref query);
         SortTies(results);
         return results.Count;
     }
@@ -136,28 +124,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
         box[1] = center + ax - ay;
         box[2] = center + ax + ay;
         box[3] = center - ax + ay;
-        var bounds = Bounds2D.FromPoints(box);
-        RefreshBoxes();
-        var boxes = _boxes;
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            if (!bounds.Intersects(boxes[i]))
-            {
-                continue;
-            }
-            var c = _colliders[i];
-            if (!Passes(c, layerMask))
-            {
-                continue;
-            }
-            var hit = c.IsCircle
-                ? ShapeMath.CirclePolygonOverlap(c.WorldCenter, c.WorldRadius, box)
-                : ShapeMath.PolygonsOverlap(box, true, c.WorldPoints, c.IsConvex);
-            if (hit)
-            {
-                results.Add(c);
-            }
-        }
+        var query = new BoxQuery(this, box, Bounds2D.FromPoints(box), layerMask, results);
+        ForEachCandidate(ref query);
         SortTies(results);
         return results.Count;
     }
@@ -168,28 +136,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
     {
         results.Clear();
         radius = MathF.Abs(radius);
-        var bounds = Bounds2D.FromCenter(center, new Vector2(radius * 2f));
-        RefreshBoxes();
-        var boxes = _boxes;
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            if (!bounds.Intersects(boxes[i]))
-            {
-                continue;
-            }
-            var c = _colliders[i];
-            if (!Passes(c, layerMask))
-            {
-                continue;
-            }
-            var hit = c.IsCircle
-                ? ShapeMath.CirclesOverlap(center, radius, c.WorldCenter, c.WorldRadius)
-                : ShapeMath.CirclePolygonOverlap(center, radius, c.WorldPoints);
-            if (hit)
-            {
-                results.Add(c);
-            }
-        }
+        var query = new CircleQuery(this, center, radius, layerMask, results);
+        ForEachCandidate(ref query);
         SortTies(results);
         return results.Count;
     }
@@ -203,26 +151,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
     public int Overlap(Collider2D collider, ContactFilter2D filter, List<Collider2D> results)
     {
         results.Clear();
-        var bounds = collider.Bounds;
-        var self = collider.Object;
-        RefreshBoxes();
-        var boxes = _boxes;
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            if (!bounds.Intersects(boxes[i]))
-            {
-                continue;
-            }
-            var c = _colliders[i];
-            if (c.Object == self || !c.IsLive || !filter.Accepts(c))
-            {
-                continue;
-            }
-            if (ShapesOverlap(collider, c))
-            {
-                results.Add(c);
-            }
-        }
+        var query = new ColliderQuery(collider, filter, results);
+        ForEachCandidate(ref query);
         SortTies(results);
         return results.Count;
     }
@@ -363,49 +293,17 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     private void CastCore(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit2D>? results, ref RaycastHit2D best, ref bool any)
     {
-        RefreshBoxes();
-        var boxes = _boxes;
         var length = direction.Length();
         if (!(length >= 1e-6f) || !(distance > 0f))
         {
-            for (var i = 0; i < _colliders.Count; i++)
-            {
-                if (!boxes[i].Contains(origin))
-                {
-                    continue;
-                }
-                var c = _colliders[i];
-                if (Passes(c, layerMask) && c.OverlapPoint(origin))
-                {
-                    Offer(new RaycastHit2D(c, origin, Vector2.Zero, 0f, 0f), results, ref best, ref any);
-                }
-            }
+            var under = new PointQuery(this, origin, layerMask, null, results) { Best = best, Any = any };
+            ForEachCandidate(ref under);
+            (best, any) = (under.Best, under.Any);
             return;
         }
-        var dir = direction / length;
-        var inv = new Vector2(1f / dir.X, 1f / dir.Y);
-        var bounded = !float.IsPositiveInfinity(distance);
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            if (!RayHitsBounds(origin, inv, distance, boxes[i]))
-            {
-                continue;
-            }
-            var c = _colliders[i];
-            if (!Passes(c, layerMask))
-            {
-                continue;
-            }
-            float t;
-            Vector2 normal;
-            var hit = c.IsCircle
-                ? ShapeMath.RayCircle(origin, dir, distance, c.WorldCenter, c.WorldRadius, out t, out normal)
-                : ShapeMath.RayPolygon(origin, dir, distance, c.WorldPoints, c.CachedBounds.Contains(origin), out t, out normal);
-            if (hit)
-            {
-                Offer(new RaycastHit2D(c, origin + dir * t, normal, t, bounded ? t / distance : 0f), results, ref best, ref any);
-            }
-        }
+        var ray = new RayQuery(this, origin, direction / length, distance, layerMask, results) { Best = best, Any = any };
+        ForEachCandidate(ref ray);
+        (best, any) = (ray.Best, ray.Any);
     }
 
     private static void Offer(in RaycastHit2D hit, List<RaycastHit2D>? results, ref RaycastHit2D best, ref bool any)
