@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using Dwelvo.Core.Screenshots;
 using Dwelvo.Engine.Services;
 
 namespace Dwelvo.Desktop;

@@ -1,7 +1,5 @@
 using System;
 using Dwelvo.Core.Flow;
-using Dwelvo.Core.Screenshots;
-using Dwelvo.Core.Web;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Desktop;
 
@@ -23,11 +21,11 @@ public static class Program
 
     private static void Start(EngineHost host, string? scene)
     {
-        // The game reaches the web and the browser only through these two.
-        WebServices.Http = DesktopHttpClient.Of(host);
-        WebServices.UrlOpener = new SystemBrowserOpener(host.Log);
-        // Saved screenshots go to the pictures folder.
-        ScreenShotCamera.Gallery = new PicturesFolderGallery(host.Log);
+        // The platform services the game reaches through its host: the web, the system's browser for outward
+        // links (behind the grown-up gate) and the pictures folder for saved screenshots.
+        host.Services.Http = DesktopHttpClient.Of(host);
+        host.Services.UrlOpener = new SystemBrowserOpener(host.Log);
+        host.Services.Gallery = new PicturesFolderGallery(host.Log);
         GameBootstrap.Start(host, scene);
     }
 }

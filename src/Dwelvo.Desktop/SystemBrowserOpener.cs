@@ -1,7 +1,6 @@
 using System;
 using System.ComponentModel;
 using System.Diagnostics;
-using Dwelvo.Core.Web;
 using Dwelvo.Engine.Services;
 
 namespace Dwelvo.Desktop;

@@ -4,8 +4,10 @@ using Dwelvo.Engine.Services;
 namespace Dwelvo.Engine;
 
 /// <summary>
-/// Everything the outside world gives the engine: time, randomness, ids, files, preferences, logging and
-/// content. The backend passes the real forms; tests pass in-memory ones (see the testing library).
+/// Everything the outside world gives the engine and the game: time, randomness, ids, files, preferences,
+/// logging, content, the web, the system's browser and the picture gallery. The backend passes the real forms;
+/// tests pass in-memory ones (see the testing library). This is the one road by which platform services reach
+/// the game.
 /// </summary>
 public sealed class HostServices
 {
@@ -30,6 +32,15 @@ public sealed class HostServices
     /// <summary>Where packaged content (manifest, scenes, templates, art) is read from.</summary>
     public required IContentSource Content { get; init; }
 
-    /// <summary>Web requests; absent when the host runs offline.</summary>
-    public IHttpClient? Http { get; init; }
+    /// <summary>
+    /// Web requests; absent when the host runs offline. Settable after the host exists, because a client that
+    /// hands answers over at frame boundaries is itself one of the host's systems.
+    /// </summary>
+    public IHttpClient? Http { get; set; }
+
+    /// <summary>Opens checked addresses in the system's browser or mail program; absent where there is none.</summary>
+    public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>Where saved pictures go; absent where there is no gallery (pictures are then not kept).</summary>
+    public IGallery? Gallery { get; set; }
 }

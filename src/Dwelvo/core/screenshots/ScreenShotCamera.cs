@@ -34,23 +34,12 @@ public class ScreenShotCamera : Component
     /// <summary>Analytics parameter telling whether the picture was kept ("Pass") or not ("Fail").</summary>
     public const string FeedbackParameter = "Feedback";
 
-    private static IGallery? s_gallery;
-
     private Routine? _capture;
     private Tween? _flash;
     private IODayNight? _dayNight;
     private bool _buttonInteractable = true;
     private ScreenShotRender? _render;
     private ScreenShotPreview? _preview;
-
-    static ScreenShotCamera() => StaticInstances.Register(() => s_gallery = null);
-
-    /// <summary>The gallery saved pictures go to; installed by the desktop build (none: saving fails with a log line).</summary>
-    public static IGallery? Gallery
-    {
-        get => s_gallery;
-        set => s_gallery = value;
-    }
 
     /// <summary>The camera button; its click takes a screenshot.</summary>
     public Button? cameraButton;
@@ -387,7 +376,8 @@ public class ScreenShotCamera : Component
     {
         var png = Preview.Pixels is { } pixels ? Render.Encode(pixels) : null;
         var name = FileNameFor(Host.Clock.Now);
-        var gallery = s_gallery;
+        // The host's gallery (none: saving fails with a log line).
+        var gallery = Host.Services.Gallery;
         var saved = false;
         if (png is not null && gallery is null)
         {

@@ -59,7 +59,7 @@ public static class OutwardLinks
                 opened?.Invoke(false);
                 return;
             }
-            var opener = WebServices.UrlOpener;
+            var opener = host.Services.UrlOpener;
             if (opener is null)
             {
                 host.Log.Warning($"Link '{url}' not opened: this build has no link opener.");

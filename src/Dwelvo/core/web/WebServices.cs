@@ -7,9 +7,9 @@ using Dwelvo.Engine.Services;
 namespace Dwelvo.Core.Web;
 
 /// <summary>
-/// What the game reaches outside itself with: the link opener, the web client and the two form endpoints
-/// (feedback and room upload). The endpoints are settings in the preferences, so a build or a grown-up's
-/// configuration can point them elsewhere; only secure (https) addresses are ever posted to.
+/// The two form endpoints the game posts to (feedback and room upload) and the post itself. The web client is the
+/// host's (<see cref="HostServices.Http"/>). The endpoints are settings in the preferences, so a build or a
+/// grown-up's configuration can point them elsewhere; only secure (https) addresses are ever posted to.
 /// </summary>
 public static class WebServices
 {
@@ -30,32 +30,6 @@ public static class WebServices
 
     /// <summary>The maker's room collector.</summary>
     public const string DefaultUploadEndpoint = "https://morva.example/morva/morva_upload.php";
-
-    private static IUrlOpener? s_opener;
-    private static IHttpClient? s_http;
-
-    static WebServices() => StaticInstances.Register(() =>
-    {
-        s_opener = null;
-        s_http = null;
-    });
-
-    /// <summary>The link opener; none until the platform installs one (links then open nothing).</summary>
-    public static IUrlOpener? UrlOpener
-    {
-        get => s_opener;
-        set => s_opener = value;
-    }
-
-    /// <summary>A web client that replaces the host's own (installed by the desktop build or a test).</summary>
-    public static IHttpClient? Http
-    {
-        get => s_http;
-        set => s_http = value;
-    }
-
-    /// <summary>The web client to use on <paramref name="host"/>: the installed one, else the host's, else none (offline).</summary>
-    public static IHttpClient? ClientFor(EngineHost host) => s_http ?? host.Services.Http;
 
     /// <summary>The feedback endpoint setting.</summary>
     public static string FeedbackEndpoint(IPreferences preferences) =>
@@ -83,7 +57,7 @@ public static class WebServices
             done?.Invoke(WebPostResult.Failed);
             yield break;
         }
-        var client = ClientFor(host);
+        var client = host.Services.Http;
         if (client is null)
         {
             host.Log.Warning($"{what}: no network; nothing was sent.");

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Dwelvo.Core.Screens;
 using Dwelvo.Core.Web;
+using Dwelvo.Engine.Services;
 using Dwelvo.Engine.Testing;
 using Dwelvo.Engine.Testing.Input;
 using Dwelvo.Engine.UI;
@@ -183,7 +184,7 @@ public class CreditsTests
     {
         var (f, screen, pages) = InfoPages();
         var opener = new InfoLinkRecorder();
-        WebServices.UrlOpener = opener;
+        f.Engine.Services.UrlOpener = opener;
 
         pages.OpenPrivacyPolicyLink();
         var gate = Assert.IsType<ParentalGateScreen>(ScreenManager.CurrentScreen);

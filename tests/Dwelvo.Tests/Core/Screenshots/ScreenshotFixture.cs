@@ -3,6 +3,7 @@ using Dwelvo.Core.Flow;
 using Dwelvo.Core.Screenshots;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Rendering;
+using Dwelvo.Engine.Services;
 using Dwelvo.Tests.Core.Flow;
 
 namespace Dwelvo.Tests.Core.Screenshots;
@@ -32,7 +33,7 @@ internal sealed class ScreenshotFixture
     public static ScreenshotFixture InApartment()
     {
         var f = new ScreenshotFixture(FlowFixture.AtHome());
-        ScreenShotCamera.Gallery = f.Gallery;
+        f.Engine.Services.Gallery = f.Gallery;
         ImageEncoding.Of(f.Engine).Encoder = new StandInEncoder();
         var world = RenderWorld.Of(f.Engine);
         f.Textures = new CountingTextures(world.Textures);

@@ -9,12 +9,12 @@ namespace Dwelvo.Tests.Core.Web;
 
 public class FeedbackPostTests
 {
-    /// <summary>The home screen with the feedback form open; the fakes are installed after the host (a new host clears them).</summary>
+    /// <summary>The home screen with the feedback form open and the fakes as the host's web client and link opener.</summary>
     private static (FlowFixture F, FeedbackForm Form, List<WebPostResult> Results) OpenForm(string text, FakeHttp? http = null, RecordingOpener? opener = null)
     {
         var f = FlowFixture.AtHome();
-        WebServices.Http = http;
-        WebServices.UrlOpener = opener;
+        f.Engine.Services.Http = http;
+        f.Engine.Services.UrlOpener = opener;
         var results = new List<WebPostResult>();
         FeedbackForm.Completed += results.Add;
         var form = Assert.IsType<FeedbackForm>(ScreenManager.LoadScreen("Feedback"));

@@ -63,7 +63,7 @@ public class OutwardLinkTests
     {
         var f = FlowFixture.AtHome();
         var opener = new RecordingOpener();
-        WebServices.UrlOpener = opener;
+        f.Engine.Services.UrlOpener = opener;
         var home = f.Manager.HomeScreenPlayBtn!;
 
         home.OnButtonClick(command);
@@ -83,7 +83,7 @@ public class OutwardLinkTests
     {
         var f = FlowFixture.AtHome();
         var opener = new RecordingOpener();
-        WebServices.UrlOpener = opener;
+        f.Engine.Services.UrlOpener = opener;
 
         f.Manager.HomeScreenPlayBtn!.OnButtonClick(command);
 
@@ -119,7 +119,7 @@ public class OutwardLinkTests
     {
         var f = FlowFixture.AtHome();
         var opener = new RecordingOpener();
-        WebServices.UrlOpener = opener;
+        f.Engine.Services.UrlOpener = opener;
         var form = Assert.IsType<FeedbackForm>(ScreenManager.LoadScreen("Feedback"));
         ScreenManager.SetScreen(form);
         form.feedback!.Text = "Love it & more?";

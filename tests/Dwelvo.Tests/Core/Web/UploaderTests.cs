@@ -48,7 +48,7 @@ public class UploaderTests
         var host = StorageFixture.Host();
         host.Clock.Now = new DateTime(2025, 6, 1, 12, 0, 0);
         var http = new FakeHttp();
-        WebServices.Http = http;
+        host.Engine.Services.Http = http;
         var first = new JsonUploader(host.Engine).SetUserID().userID;
         var results = new List<WebPostResult>();
 

@@ -1,8 +1,8 @@
-namespace Dwelvo.Core.Screenshots;
+namespace Dwelvo.Engine.Services;
 
 /// <summary>
-/// The player's photo gallery: where a saved screenshot goes. The desktop build installs one that writes into the
-/// pictures folder at start (<see cref="ScreenShotCamera.Gallery"/>); tests install a recording one.
+/// The player's picture gallery: where a saved screenshot or photo goes. The desktop backend's game starts with
+/// one that writes into the user's pictures folder; tests pass a recording one.
 /// </summary>
 public interface IGallery
 {
