@@ -73,10 +73,11 @@ public class IOStack : IOSimple
             return false;
         }
         var p = Transform.Position;
-        var target = layer.PositionAfterSettingBottom(p.Y + stackLine);
         layer.SetParent(this);
-        layer.MoveTo(new Vector3(p.X, target.Y, p.Z - LayerDepth));
+        // Full size first, so that the layer's bottom is set on the line at the size it will have there.
         layer.LocalScale = Vector3.One;
+        var target = layer.PositionAfterSettingBottom(p.Y + stackLine);
+        layer.MoveTo(new Vector3(p.X, target.Y, p.Z - LayerDepth));
         stackedChild = layer;
         layer.IsStacked = true;
         return true;
