@@ -117,7 +117,7 @@ public class IInputSystem
         currentEventData = e;
         var world = ToWorld(e.Position);
         IObject? listener = null;
-        var hits = RentHits(world);
+        var hits = RentPressHits(world, e);
         try
         {
             for (var i = 0; i < hits.Count && listener is null; i++)
@@ -159,21 +159,35 @@ public class IInputSystem
         PhysicsWorld.Of(iSystem.Host).Raycast(worldPoint, zeroVector, 0f, _touchableMask, raycastHits);
         for (var i = 0; i < raycastHits.Count; i++)
         {
-            var collider = raycastHits[i].Collider;
-            if (collider is null || collider.IsDestroyed)
-            {
-                continue;
-            }
-            if (!listeners.TryGetValue(InteractiveSystem.KeyOf(collider), out var o) || IsGone(o) || results.Contains(o))
-            {
-                continue;
-            }
-            InsertFrontMost(results, o);
+            AddListener(raycastHits[i].Collider, results);
         }
-        if (iSystem.ScrollingListner is { } scroller && !IsGone(scroller))
+        AddScroller(results);
+    }
+
+    /// <summary>
+    /// As <see cref="OverlappingListeners"/> for a press, from the colliders the engine's router already found
+    /// under it: the press is picked once. Falls back to a cast of its own when the router did not look into the
+    /// scene at this very point (another camera, a press that UI saw first) or its picker skips touchable layers.
+    /// </summary>
+    protected virtual void PressListeners(Vector2 worldPoint, PointerEventData e, List<IObject> results)
+    {
+        if (!e.PressScenePicked || e.PressScenePosition != worldPoint || !RouterSeesTouchables())
         {
-            results.Add(scroller);
+            OverlappingListeners(worldPoint, results);
+            return;
         }
+        results.Clear();
+        _hitOrders.Clear();
+        var colliders = e.PressColliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if ((_touchableMask & (1 << collider.Layer)) != 0)
+            {
+                AddListener(collider, results);
+            }
+        }
+        AddScroller(results);
     }
 
     /// <summary>
@@ -238,6 +252,30 @@ public class IInputSystem
         var w = camera.ScreenToWorldPoint(new Vector3(screen, 0f));
         return new Vector2(w.X, w.Y);
     }
+
+    private void AddListener(Collider2D? collider, List<IObject> results)
+    {
+        if (collider is null || collider.IsDestroyed)
+        {
+            return;
+        }
+        if (!listeners.TryGetValue(InteractiveSystem.KeyOf(collider), out var o) || IsGone(o) || results.Contains(o))
+        {
+            return;
+        }
+        InsertFrontMost(results, o);
+    }
+
+    private void AddScroller(List<IObject> results)
+    {
+        if (iSystem.ScrollingListner is { } scroller && !IsGone(scroller))
+        {
+            results.Add(scroller);
+        }
+    }
+
+    private bool RouterSeesTouchables() =>
+        InputRouter.Of(iSystem.Host).ScenePicker is PhysicsScenePicker picker && (picker.LayerMask & _touchableMask) == _touchableMask;
 
     private IObject? MoveOrRelease(PointerEventData e, TouchStatus status, bool cancelled)
     {
@@ -361,6 +399,17 @@ public class IInputSystem
         }
         var buffer = _hitBuffers[_hitDepth++];
         OverlappingListeners(world, buffer);
+        return buffer;
+    }
+
+    private List<IObject> RentPressHits(Vector2 world, PointerEventData e)
+    {
+        if (_hitDepth == _hitBuffers.Count)
+        {
+            _hitBuffers.Add(new List<IObject>(8));
+        }
+        var buffer = _hitBuffers[_hitDepth++];
+        PressListeners(world, e, buffer);
         return buffer;
     }
 

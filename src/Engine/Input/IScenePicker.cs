@@ -1,11 +1,12 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Dwelvo.Engine.Physics;
 
 namespace Dwelvo.Engine.Input;
 
 /// <summary>
-/// How the router looks into the scene: the main camera's screen-to-scene conversion and the objects whose
-/// colliders lie under a scene point, front to back. The engine's own picker goes through the physics world;
+/// How the router looks into the scene: the main camera's screen-to-scene conversion and the colliders that lie
+/// under a scene point, front to back. The engine's own picker goes through the physics world;
 /// tests may set another on <see cref="InputRouter.ScenePicker"/>.
 /// </summary>
 public interface IScenePicker
@@ -16,6 +17,6 @@ public interface IScenePicker
     /// <summary>The screen point of a scene point through the main camera; false when there is no camera.</summary>
     bool SceneToScreen(Vector2 scene, out Vector2 screen);
 
-    /// <summary>Adds the objects of every collider under <paramref name="scene"/> to <paramref name="results"/>, front first. Must not allocate.</summary>
-    void ObjectsAt(Vector2 scene, List<SceneObject> results);
+    /// <summary>Adds every collider under <paramref name="scene"/> that takes pointers to <paramref name="results"/>, front first. Must not allocate.</summary>
+    void CollidersAt(Vector2 scene, List<Collider2D> results);
 }

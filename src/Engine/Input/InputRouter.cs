@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Dwelvo.Engine.Physics;
 
 namespace Dwelvo.Engine.Input;
 
@@ -30,6 +31,7 @@ public sealed class InputRouter : IFrameSystem
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<PointerEventData> _pointerList = new();
     private readonly List<SceneObject> _sceneHits = new();
+    private readonly List<Collider2D> _hoverColliders = new();
     private ITextInputTarget? _focus;
 
     private InputRouter(EngineHost host)
@@ -275,7 +277,10 @@ public sealed class InputRouter : IFrameSystem
         p.HeldBy = null;
         p.Holder = PointerHolder.None;
         p.PressTakenByUI = false;
+        p.PressScenePicked = false;
+        p.PressColliderList.Clear();
         UpdateScenePosition(p);
+        p.PressScenePosition = p.ScenePosition;
 
         var uiHit = RaycastUI(screen, out var hit, out var source);
         SceneObject? target;
@@ -555,7 +560,8 @@ public sealed class InputRouter : IFrameSystem
 
     private SceneObject? FirstSceneHandler(PointerEventData p)
     {
-        PickScene(p);
+        // The press's pick is kept on the pointer for the game's receivers.
+        p.PressScenePicked = PickScene(p, p.PressColliderList);
         for (var i = 0; i < _sceneHits.Count; i++)
         {
             var o = _sceneHits[i];
@@ -571,35 +577,40 @@ public sealed class InputRouter : IFrameSystem
 
     private SceneObject? FirstSceneObjectAt(PointerEventData p)
     {
-        PickScene(p);
+        PickScene(p, _hoverColliders);
         return FirstSceneObject();
     }
 
-    private void PickScene(PointerEventData p)
+    // The colliders under the pointer into colliders, their objects (each once, front first) into the scene hits.
+    private bool PickScene(PointerEventData p, List<Collider2D> colliders)
     {
         _sceneHits.Clear();
+        colliders.Clear();
         var picker = ScenePicker;
         if (picker is null || !picker.ScreenToScene(p.Position, out var scene))
         {
-            return;
+            return false;
         }
         try
         {
-            picker.ObjectsAt(scene, _sceneHits);
+            picker.CollidersAt(scene, colliders);
         }
         catch (Exception ex)
         {
             _host.Log.Error($"Scene picking at {scene} failed: {ex}");
-            _sceneHits.Clear();
+            colliders.Clear();
+            return false;
         }
-        // Objects switched off or destroyed since the last physics step take no pointers.
-        for (var i = _sceneHits.Count - 1; i >= 0; i--)
+        for (var i = 0; i < colliders.Count; i++)
         {
-            if (!_sceneHits[i].ActiveInHierarchy)
+            // Objects switched off or destroyed since the last physics step take no pointers.
+            var o = colliders[i].Object;
+            if (o.ActiveInHierarchy && !_sceneHits.Contains(o))
             {
-                _sceneHits.RemoveAt(i);
+                _sceneHits.Add(o);
             }
         }
+        return true;
     }
 
     /// <summary>The nearest object from <paramref name="start"/> upwards with a live component of type <typeparamref name="T"/>.</summary>

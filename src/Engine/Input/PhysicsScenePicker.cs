@@ -53,16 +53,12 @@ public sealed class PhysicsScenePicker : IScenePicker
     }
 
     /// <inheritdoc />
-    public void ObjectsAt(Vector2 scene, List<SceneObject> results)
+    public void CollidersAt(Vector2 scene, List<Collider2D> results)
     {
         PhysicsWorld.Of(_host).Raycast(scene, Vector2.Zero, 0f, LayerMask, _hits);
         for (var i = 0; i < _hits.Count; i++)
         {
-            var o = _hits[i].Object;
-            if (!results.Contains(o))
-            {
-                results.Add(o);
-            }
+            results.Add(_hits[i].Collider);
         }
     }
 }

@@ -1,4 +1,6 @@
+using System.Collections.Generic;
 using System.Numerics;
+using Dwelvo.Engine.Physics;
 
 namespace Dwelvo.Engine.Input;
 
@@ -27,6 +29,24 @@ public sealed class PointerEventData
 
     /// <summary>Where the current press went down, in window pixels.</summary>
     public Vector2 PressPosition { get; internal set; }
+
+    /// <summary>
+    /// True when the router looked into the scene for the current press: <see cref="PressColliders"/> then holds
+    /// what lay under <see cref="PressScenePosition"/>. False when UI took the press or there was no main camera.
+    /// </summary>
+    public bool PressScenePicked { get; internal set; }
+
+    /// <summary>The scene point under the current press through the main camera (zero without one).</summary>
+    public Vector2 PressScenePosition { get; internal set; }
+
+    /// <summary>
+    /// The colliders under the current press, front to back, as the router's scene picker found them (live ones
+    /// of the layers the picker covers), so a game system that picks again for the same press need not cast a
+    /// second ray. Empty unless <see cref="PressScenePicked"/>; kept until the pointer's next press.
+    /// </summary>
+    public IReadOnlyList<Collider2D> PressColliders => PressColliderList;
+
+    internal List<Collider2D> PressColliderList { get; } = new();
 
     /// <summary>
     /// The pointer in the space of what it is over: for a UI element, the point in its canvas's world space

@@ -1,7 +1,9 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Dwelvo.Engine.Input;
+using Dwelvo.Engine.Physics;
 using Dwelvo.Engine.Testing.Input;
 using Dwelvo.Engine.UI;
 
@@ -69,6 +71,56 @@ public class InputRouterTests
         f.Log.Clear();
         f.Host.Mouse().Tap(InputFixture.Center);
         Assert.Empty(f.Log);
+    }
+
+    [Fact]
+    public void ReceiversFindTheCollidersOfThePressAlreadyPickedFrontFirst()
+    {
+        var f = new InputFixture();
+        var picked = new List<string>();
+        var receiver = new PressPickReceiver(picked);
+        InputRouter.Of(f.Host.Engine).AddSceneReceiver(receiver, priority: 0);
+        foreach (var (name, z) in new[] { ("Back", 2f), ("Front", -1f), ("Middle", 0f) })
+        {
+            var o = f.Host.Engine.CreateObject(name);
+            o.Transform.Position = new Vector3(0f, 0f, z);
+            o.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
+        }
+        UIBuilder.Image(f.Canvas, "Panel", new Vector2(-800f, 0f), new Vector2(100f, 100f));
+
+        f.Host.Mouse().Tap(InputFixture.Center + new Vector2(50f, 0f));
+        Assert.Equal(new[] { "at 0.5,0", "Front", "Middle", "Back" }, picked);
+
+        // A press on UI never looked into the scene: a receiver is not asked, and the pointer keeps no colliders.
+        picked.Clear();
+        f.Host.Mouse().Press(InputFixture.Center + new Vector2(-800f, 0f));
+        Assert.Empty(picked);
+        Assert.False(receiver.Last!.PressScenePicked);
+        Assert.Empty(receiver.Last.PressColliders);
+    }
+
+    private sealed class PressPickReceiver(List<string> picked) : IScenePointerReceiver
+    {
+        public PointerEventData? Last { get; private set; }
+
+        public bool OnScenePointerDown(PointerEventData e)
+        {
+            Last = e;
+            if (e.PressScenePicked)
+            {
+                picked.Add(FormattableString.Invariant($"at {e.PressScenePosition.X:0.##},{e.PressScenePosition.Y:0.##}"));
+                picked.AddRange(e.PressColliders.Select(c => c.Object.Name));
+            }
+            return true;
+        }
+
+        public void OnScenePointerMove(PointerEventData e)
+        {
+        }
+
+        public void OnScenePointerUp(PointerEventData e, bool cancelled)
+        {
+        }
     }
 
     [Fact]
