@@ -11,22 +11,36 @@ namespace Dwelvo.Tools.ContentTool;
 /// <summary>
 /// Upkeep of content/manifest.json:
 /// <c>guid</c> prints a fresh GUID; <c>new KIND FILE [--path P]</c> makes an entry with a fresh GUID (and a
-/// starting file for templates and scenes); <c>add FILE... [--kind K]</c> lists existing files (kind from the
-/// extension; sprites take their pivot from Sprites/sprites.json); <c>unlist FILE...</c> marks files that are not
+/// starting file for templates and scenes); <c>add FILE... [--kind K] [--pivot X,Y] [--ppu N] [--border L,B,R,T]
+/// [--surface F]</c> lists existing files (kind from the file name, <see cref="ContentFileNames"/>; a sprite's
+/// settings live in its manifest entry and nowhere else); <c>unlist FILE...</c> marks files that are not
 /// assets; <c>remove GUID|PATH|FILE...</c> drops entries; <c>format [FILE...]</c> rewrites templates in the house
 /// layout (<see cref="ContentJson"/>); <c>validate</c> reports every content problem and exits 1
 /// when there is one. <c>--content DIR</c> picks the folder (default: the content folder above the working folder).
 /// </summary>
-public static class Program
+public sealed class Program
 {
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+
+    /// <summary>A run of the tool that reports to <paramref name="output"/> and <paramref name="errors"/>.</summary>
+    public Program(TextWriter output, TextWriter errors)
+    {
+        _out = output;
+        _err = errors;
+    }
+
     /// <summary>Entry point.</summary>
-    public static int Main(string[] args)
+    public static int Main(string[] args) => new Program(Console.Out, Console.Error).Run(args);
+
+    /// <summary>Runs one command line (see the class summary); 0 on success, 1 on failure or content problems, 2 for bad usage.</summary>
+    public int Run(string[] args)
     {
         var list = new List<string>(args);
         var content = TakeOption(list, "--content") ?? DirectoryContentSource.Locate(Directory.GetCurrentDirectory());
         if (list.Count == 0 || content is null)
         {
-            Console.Error.WriteLine(content is null ? "no content folder found; pass --content DIR" : Usage);
+            _err.WriteLine(content is null ? "no content folder found; pass --content DIR" : Usage);
             return 2;
         }
         var command = list[0];
@@ -51,17 +65,17 @@ public static class Program
         }
     }
 
-    private const string Usage = "usage: ContentTool [--content DIR] guid | new KIND FILE [--path P] | add FILE... [--kind K] | unlist FILE... | remove KEY... | format [FILE...] | validate";
+    private const string Usage = "usage: ContentTool [--content DIR] guid | new KIND FILE [--path P] | add FILE... [--kind K] [--pivot X,Y] [--ppu N] [--border L,B,R,T] [--surface F] | unlist FILE... | remove KEY... | format [FILE...] | validate";
 
-    private static int PrintGuid()
+    private int PrintGuid()
     {
-        Console.WriteLine(NewGuid());
+        _out.WriteLine(NewGuid());
         return 0;
     }
 
     private static string NewGuid() => Guid.NewGuid().ToString("N");
 
-    private static int New(string content, List<string> args)
+    private int New(string content, List<string> args)
     {
         var path = TakeOption(args, "--path");
         if (args.Count != 2)
@@ -91,19 +105,20 @@ public static class Program
             File.WriteAllText(full, starter);
         }
         var manifest = ManifestFile.Load(content);
-        var entry = MakeEntry(content, file, kind, path);
+        var entry = MakeEntry(file, kind, path);
         if (!AddEntry(manifest, entry))
         {
             return 1;
         }
         manifest.Save();
-        Console.WriteLine($"{entry["guid"]} {entry["path"]} ({kind})");
+        _out.WriteLine($"{entry["guid"]} {entry["path"]} ({kind})");
         return 0;
     }
 
-    private static int Add(string content, List<string> args)
+    private int Add(string content, List<string> args)
     {
         var kind = TakeOption(args, "--kind");
+        var settings = TakeSpriteSettings(args);
         var manifest = ManifestFile.Load(content);
         var added = 0;
         foreach (var a in args)
@@ -118,17 +133,21 @@ public static class Program
             {
                 return Fail($"cannot tell the kind of {file}; pass --kind");
             }
-            if (AddEntry(manifest, MakeEntry(content, file, k, null)))
+            if (settings is not null && k != "sprite")
+            {
+                return Fail($"{file} is a {k}; only sprites take --pivot, --ppu, --border and --surface");
+            }
+            if (AddEntry(manifest, MakeEntry(file, k, null, settings)))
             {
                 added++;
             }
         }
         manifest.Save();
-        Console.WriteLine($"added {added} entries");
+        _out.WriteLine($"added {added} entries");
         return 0;
     }
 
-    private static int Unlist(string content, List<string> args)
+    private int Unlist(string content, List<string> args)
     {
         var manifest = ManifestFile.Load(content);
         foreach (var a in args)
@@ -143,7 +162,7 @@ public static class Program
         return 0;
     }
 
-    private static int Remove(string content, List<string> args)
+    private int Remove(string content, List<string> args)
     {
         var manifest = ManifestFile.Load(content);
         foreach (var key in args)
@@ -154,14 +173,14 @@ public static class Program
                 return Fail($"no entry has guid, path or file '{key}'");
             }
             manifest.Assets.Remove(entry);
-            Console.WriteLine($"removed {entry["path"]}");
+            _out.WriteLine($"removed {entry["path"]}");
         }
         manifest.Save();
         return 0;
     }
 
     /// <summary>Rewrites the given files (every template when none is given) in the tool's layout.</summary>
-    private static int Format(string content, List<string> args)
+    private int Format(string content, List<string> args)
     {
         var files = new List<string>();
         if (args.Count == 0)
@@ -192,24 +211,24 @@ public static class Program
                 changed++;
             }
         }
-        Console.WriteLine($"formatted {changed} of {files.Count} files");
+        _out.WriteLine($"formatted {changed} of {files.Count} files");
         return 0;
     }
 
     /// <summary>Validates the content folder with every asset kind of the game registered.</summary>
-    private static int Validate(string content)
+    private int Validate(string content)
     {
         var host = TestHost.Create(60, new DirectoryContentSource(content), 1, typeof(ContentCheck).Assembly);
         var problems = ContentCheck.Validate(host.Engine.Assets);
         foreach (var p in problems)
         {
-            Console.WriteLine(p);
+            _out.WriteLine(p);
         }
-        Console.WriteLine(problems.Count == 0 ? "content is valid" : $"{problems.Count} problems");
+        _out.WriteLine(problems.Count == 0 ? "content is valid" : $"{problems.Count} problems");
         return problems.Count == 0 ? 0 : 1;
     }
 
-    private static JsonObject MakeEntry(string content, string file, string kind, string? path)
+    private static JsonObject MakeEntry(string file, string kind, string? path, JsonObject? settings = null)
     {
         var entry = new JsonObject
         {
@@ -218,53 +237,81 @@ public static class Program
             ["file"] = file,
             ["kind"] = kind,
         };
-        if (kind == "sprite" && file.StartsWith("Sprites/", StringComparison.Ordinal))
+        if (settings is not null)
         {
-            var sheet = Path.Combine(content, "Sprites", "sprites.json");
-            if (File.Exists(sheet) && JsonNode.Parse(File.ReadAllText(sheet)) is JsonObject sprites
-                && sprites[file["Sprites/".Length..]] is JsonObject settings)
+            foreach (var (key, value) in settings)
             {
-                foreach (var (key, value) in settings)
-                {
-                    entry[key] = value?.DeepClone();
-                }
+                entry[key] = value?.DeepClone();
             }
         }
         return entry;
     }
 
-    private static bool AddEntry(ManifestFile manifest, JsonObject entry)
+    /// <summary>
+    /// The sprite settings given on the command line: <c>--pivot X,Y</c> (0..1 from the bottom-left corner),
+    /// <c>--ppu N</c>, <c>--border L,B,R,T</c> (pixels kept unstretched) and <c>--surface F</c> (the height of a
+    /// top face things stand on, 0..1 from the bottom). Null when none is given.
+    /// </summary>
+    private static JsonObject? TakeSpriteSettings(List<string> args)
+    {
+        var settings = new JsonObject();
+        if (TakeOption(args, "--pivot") is { } pivot)
+        {
+            settings["pivot"] = Numbers(pivot, 2, "--pivot");
+        }
+        if (TakeOption(args, "--ppu") is { } ppu)
+        {
+            settings["ppu"] = Numbers(ppu, 1, "--ppu")[0]!.DeepClone();
+        }
+        if (TakeOption(args, "--border") is { } border)
+        {
+            settings["border"] = Numbers(border, 4, "--border");
+        }
+        if (TakeOption(args, "--surface") is { } surface)
+        {
+            settings["surface"] = Numbers(surface, 1, "--surface")[0]!.DeepClone();
+        }
+        return settings.Count > 0 ? settings : null;
+    }
+
+    private static JsonArray Numbers(string text, int count, string option)
+    {
+        var parts = text.Split(',', StringSplitOptions.TrimEntries);
+        var numbers = new JsonArray();
+        foreach (var part in parts)
+        {
+            if (!decimal.TryParse(part, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            {
+                throw new ArgumentException($"{option} wants {count} number(s) separated by commas, not '{text}'");
+            }
+            numbers.Add(n);
+        }
+        if (numbers.Count != count)
+        {
+            throw new ArgumentException($"{option} wants {count} number(s) separated by commas, not '{text}'");
+        }
+        return numbers;
+    }
+
+    private bool AddEntry(ManifestFile manifest, JsonObject entry)
     {
         var file = ManifestFile.Text(entry, "file");
         if (manifest.Find(file) is not null || manifest.Find(ManifestFile.Text(entry, "path")) is not null)
         {
-            Console.Error.WriteLine($"{file} is already in the manifest");
+            _err.WriteLine($"{file} is already in the manifest");
             return false;
         }
         manifest.Assets.Add(entry);
         return true;
     }
 
-    private static string? GuessKind(string file)
-    {
-        var lower = file.ToLowerInvariant();
-        if (lower.EndsWith(".scene.json", StringComparison.Ordinal))
+    private static string? GuessKind(string file) =>
+        ContentFileNames.KindOf(file) ?? Path.GetExtension(file).ToLowerInvariant() switch
         {
-            return "scene";
-        }
-        if (lower.EndsWith(".template.json", StringComparison.Ordinal))
-        {
-            return "template";
-        }
-        return Path.GetExtension(lower) switch
-        {
-            ".svg" or ".png" or ".jpg" or ".jpeg" => "sprite",
-            ".wav" or ".ogg" => "sound",
-            ".txt" => "text",
+            ".txt" or ".csv" => "text",
             ".json" => "data",
             _ => null,
         };
-    }
 
     /// <summary>The logical path of a file: its name without the extension(s).</summary>
     private static string LogicalPath(string file)
@@ -300,9 +347,9 @@ public static class Program
         return value;
     }
 
-    private static int Fail(string message)
+    private int Fail(string message)
     {
-        Console.Error.WriteLine(message);
+        _err.WriteLine(message);
         return 1;
     }
 }

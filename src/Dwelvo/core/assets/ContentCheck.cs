@@ -4,7 +4,12 @@ using Dwelvo.Engine.Content;
 
 namespace Dwelvo.Core.Assets;
 
-/// <summary>Checks content the way the game loads it: with every game asset kind registered and the game's component types known.</summary>
+/// <summary>
+/// Checks content the way the game loads it, with every game asset kind registered and the game's component types
+/// known, and holds it to the house rules: tap-state objects whose states match their animation and sounds, file
+/// names that say their kind (<see cref="ContentFileNames"/>) and pictures in the palette's colours
+/// (<see cref="PaletteCheck"/>).
+/// </summary>
 public static class ContentCheck
 {
     // The game's own demands on its templates, beyond what the engine checks.
@@ -18,6 +23,12 @@ public static class ContentCheck
     {
         ContentKinds.RegisterAll(store);
         GameLayers.Define(store.Host);
-        return ContentValidator.Validate(store, Rules);
+        var problems = ContentValidator.Validate(store, Rules);
+        foreach (var manifest in store.Manifests)
+        {
+            ContentFileNames.Check(manifest.Entries, problems);
+            PaletteCheck.Check(manifest, problems);
+        }
+        return problems;
     }
 }
