@@ -15,7 +15,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void VoicesPlayAndStop()
+    public void Voices_play_and_stop()
     {
         var log = new RecordingLogger();
         Assert.True(AudioDevice.TryOpen(log), "the null sound device did not open");
@@ -36,7 +36,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void ClipThatCannotPlayIsSilentAndLoggedOnce()
+    public void Clip_that_cannot_play_is_silent_and_logged_once()
     {
         var log = new RecordingLogger();
         var output = new DesktopAudioOutput(log);
@@ -56,6 +56,6 @@ public sealed class AudioTests
     [InlineData(0.5f, -1f)]
     [InlineData(8f, 1f)]
     [InlineData(0f, -1f)]
-    public void PitchFactorBecomesOctaves(float pitch, float octaves) =>
+    public void Pitch_factor_becomes_octaves(float pitch, float octaves) =>
         Assert.Equal(octaves, DesktopAudioOutput.ToOctaves(pitch), 3);
 }

@@ -11,7 +11,7 @@ namespace Dwelvo.Desktop.Tests;
 public sealed class OptionsAndScriptTests
 {
     [Fact]
-    public void SwitchesAreRead()
+    public void Switches_are_read()
     {
         Assert.True(DesktopOptions.TryParse(new[] { "--frames", "120", "--shot", "a.png", "--script", "in.txt", "--data", "/tmp/d", "--scene", "Apartment" }, out var o, out _));
 
@@ -24,7 +24,7 @@ public sealed class OptionsAndScriptTests
     [InlineData("--frames", "many")]
     [InlineData("--fullscreen", "yes")]
     [InlineData("--shot", null)]
-    public void BadSwitchesAreRefused(string name, string? value)
+    public void Bad_switches_are_refused(string name, string? value)
     {
         var args = value is null ? new[] { name } : new[] { name, value };
 
@@ -33,7 +33,7 @@ public sealed class OptionsAndScriptTests
     }
 
     [Fact]
-    public void ScriptEventsArriveInTheirFramesInFileOrder()
+    public void Script_events_arrive_in_their_frames_in_file_order()
     {
         var t = TestHost.Create();
         var queue = InputQueue.Of(t.Engine);
@@ -74,7 +74,7 @@ public sealed class OptionsAndScriptTests
     [InlineData("4 down x 2", "'down' wants")]
     [InlineData("4 key Hyper", "key name")]
     [InlineData("4 jump 1 2", "unknown command")]
-    public void BadLinesAreSkippedWithTheirLineNumber(string line, string expected)
+    public void Bad_lines_are_skipped_with_their_line_number(string line, string expected)
     {
         var problems = new List<string>();
 

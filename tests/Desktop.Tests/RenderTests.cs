@@ -25,7 +25,7 @@ public sealed class RenderTests
     [InlineData(0, 1, 0f, 0f, "blue")]
     [InlineData(0, 0, 1f, 0f, "blue")]  // same order: the farther one (larger z) is drawn first
     [InlineData(0, 0, 0f, 1f, "red")]
-    public void OverlapFollowsSortingOrderThenDepth(int redOrder, int blueOrder, float redZ, float blueZ, string expected)
+    public void Overlap_follows_sorting_order_then_depth(int redOrder, int blueOrder, float redZ, float blueZ, string expected)
     {
         _gpu.Run(s =>
         {
@@ -40,7 +40,7 @@ public sealed class RenderTests
     }
 
     [Fact]
-    public void SpriteCoversItsWorldRectAtOneHundredPixelsPerUnit()
+    public void Sprite_covers_its_world_rect_at_one_hundred_pixels_per_unit()
     {
         _gpu.Run(s =>
         {
@@ -56,7 +56,7 @@ public sealed class RenderTests
     }
 
     [Fact]
-    public void ColourAndTintMultiplyAndFlipMirrors()
+    public void Colour_and_tint_multiply_and_flip_mirrors()
     {
         _gpu.Run(s =>
         {
@@ -74,7 +74,7 @@ public sealed class RenderTests
     }
 
     [Fact]
-    public void TiledSpriteRepeatsItsPicture()
+    public void Tiled_sprite_repeats_its_picture()
     {
         _gpu.Run(s =>
         {
@@ -96,7 +96,7 @@ public sealed class RenderTests
     [Theory]
     [InlineData(MaskInteraction.VisibleInsideMask, true)]
     [InlineData(MaskInteraction.VisibleOutsideMask, false)]
-    public void MasksLimitWhereSpritesShow(MaskInteraction interaction, bool insideShows)
+    public void Masks_limit_where_sprites_show(MaskInteraction interaction, bool insideShows)
     {
         _gpu.Run(s =>
         {
@@ -116,7 +116,7 @@ public sealed class RenderTests
     }
 
     [Fact]
-    public void AdditiveAddsOntoWhatIsBehind()
+    public void Additive_adds_onto_what_is_behind()
     {
         _gpu.Run(s =>
         {
@@ -131,7 +131,7 @@ public sealed class RenderTests
     [Theory]
     [InlineData(0.25f, 90, 60)]
     [InlineData(0.5f, 60, 40)]
-    public void LiquidShowsOnlyTheLowerPartInTheTint(float level, int wetRow, int dryRow)
+    public void Liquid_shows_only_the_lower_part_in_the_tint(float level, int wetRow, int dryRow)
     {
         _gpu.Run(s =>
         {
@@ -148,7 +148,7 @@ public sealed class RenderTests
     }
 
     [Fact]
-    public void GlowAddsTheLightColourByTheBlendValue()
+    public void Glow_adds_the_light_colour_by_the_blend_value()
     {
         _gpu.Run(s =>
         {
@@ -162,7 +162,7 @@ public sealed class RenderTests
     }
 
     [Fact]
-    public void DayNightBlendsTheTwoPictures()
+    public void Day_night_blends_the_two_pictures()
     {
         _gpu.Run(s =>
         {
@@ -176,7 +176,7 @@ public sealed class RenderTests
     }
 
     [Fact]
-    public void PaperShowsOnlyInsideItsCircle()
+    public void Paper_shows_only_inside_its_circle()
     {
         _gpu.Run(s =>
         {
@@ -195,7 +195,7 @@ public sealed class RenderTests
     }
 
     [Fact]
-    public void PaintStampsIntoTheBufferAndTheEraserRubsOut()
+    public void Paint_stamps_into_the_buffer_and_the_eraser_rubs_out()
     {
         _gpu.Run(s =>
         {
@@ -223,7 +223,7 @@ public sealed class RenderTests
     }
 
     [Fact]
-    public void ExtraCameraDrawsIntoItsRenderTextureAndPixelsReadBack()
+    public void Extra_camera_draws_into_its_render_texture_and_pixels_read_back()
     {
         _gpu.Run(s =>
         {

@@ -24,7 +24,7 @@ public sealed class SmokeTests
     private const int Press = 140;
 
     [XvfbFact]
-    public void WindowRunsScriptedFramesAndWritesTheLastOne()
+    public void Window_runs_scripted_frames_and_writes_the_last_one()
     {
         using var run = new Run();
 
@@ -34,7 +34,7 @@ public sealed class SmokeTests
     }
 
     [Fact]
-    public void RunsWithoutAnyDisplayOnTheOffscreenDriver()
+    public void Runs_without_any_display_on_the_offscreen_driver()
     {
         using var run = new Run();
 
@@ -44,7 +44,7 @@ public sealed class SmokeTests
     }
 
     [Fact]
-    public void TerminatedMidRoomSavesTheRoomAsAClosedWindowWould()
+    public void Terminated_mid_room_saves_the_room_as_a_closed_window_would()
     {
         using var run = new Run();
 
@@ -61,7 +61,7 @@ public sealed class SmokeTests
     }
 
     [Fact]
-    public void BadSwitchGivesTheUsageAndExitCodeTwo()
+    public void Bad_switch_gives_the_usage_and_exit_code_two()
     {
         using var run = new Run();
 

@@ -16,7 +16,7 @@ public sealed class TextTests
     }
 
     [Fact]
-    public void MetricsScaleWithSizeAndWideLettersAreWider()
+    public void Metrics_scale_with_size_and_wide_letters_are_wider()
     {
         _gpu.Game.Invoke(g =>
         {
@@ -30,7 +30,7 @@ public sealed class TextTests
     }
 
     [Fact]
-    public void TextRunIsDrawnInsideItsBox()
+    public void Text_run_is_drawn_inside_its_box()
     {
         _gpu.Run(s =>
         {
@@ -58,7 +58,7 @@ public sealed class TextTests
     }
 
     [Fact]
-    public void ClippedTextRunShowsOnlyInsideItsClip()
+    public void Clipped_text_run_shows_only_inside_its_clip()
     {
         _gpu.Run(s =>
         {

@@ -19,7 +19,7 @@ public sealed class TextureTests
     }
 
     [Fact]
-    public void PngIsPremultipliedOnLoad()
+    public void Png_is_premultiplied_on_load()
     {
         _gpu.Game.Invoke(g =>
         {
@@ -36,7 +36,7 @@ public sealed class TextureTests
     }
 
     [Fact]
-    public void SvgIsRasterisedOnceAndCachedOnDisk()
+    public void Svg_is_rasterised_once_and_cached_on_disk()
     {
         var files = new MemoryFileStore();
         var log = new RecordingLogger();
@@ -54,7 +54,7 @@ public sealed class TextureTests
     }
 
     [Fact]
-    public void DamagedCacheFileIsRasterisedAgain()
+    public void Damaged_cache_file_is_rasterised_again()
     {
         var files = new MemoryFileStore();
         var log = new RecordingLogger();
@@ -75,7 +75,7 @@ public sealed class TextureTests
     [Theory]
     [InlineData("broken.svg", "<svg><rect")]
     [InlineData("broken.png", "not a png at all")]
-    public void BadPictureGivesNullAndOneLogLine(string file, string text)
+    public void Bad_picture_gives_null_and_one_log_line(string file, string text)
     {
         _gpu.Game.Invoke(g =>
         {
@@ -89,7 +89,7 @@ public sealed class TextureTests
     }
 
     [Fact]
-    public void PngEncoderWritesWhatADecoderReadsBack()
+    public void Png_encoder_writes_what_a_decoder_reads_back()
     {
         var pixels = new Dwelvo.Engine.Rendering.TextureData(3, 2);
         pixels.SetPixel(0, 0, new Dwelvo.Engine.Color(1f, 0f, 0f, 1f));

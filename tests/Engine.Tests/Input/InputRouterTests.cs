@@ -12,7 +12,7 @@ namespace Dwelvo.Engine.Tests.Input;
 public class InputRouterTests
 {
     [Fact]
-    public void PressOnButtonOverSceneObjectReachesTheButtonOnly()
+    public void Press_on_button_over_scene_object_reaches_the_button_only()
     {
         var f = new InputFixture();
         f.SceneThing("Chair", Vector2.Zero, new Vector2(4f, 4f));
@@ -36,7 +36,7 @@ public class InputRouterTests
     }
 
     [Fact]
-    public void SceneColliderGetsDownDragAndUpWhenNoUIIsHit()
+    public void Scene_collider_gets_down_drag_and_up_when_no_UI_is_hit()
     {
         var f = new InputFixture();
         var ball = f.SceneThing("Ball", new Vector2(1f, 1f), new Vector2(1f, 1f));
@@ -56,7 +56,7 @@ public class InputRouterTests
     }
 
     [Fact]
-    public void ReceiversGetPressesNothingElseTookInPriorityOrder()
+    public void Receivers_get_presses_nothing_else_took_in_priority_order()
     {
         var f = new InputFixture();
         var router = InputRouter.Of(f.Host.Engine);
@@ -74,7 +74,7 @@ public class InputRouterTests
     }
 
     [Fact]
-    public void ReceiversFindTheCollidersOfThePressAlreadyPickedFrontFirst()
+    public void Receivers_find_the_colliders_of_the_press_already_picked_front_first()
     {
         var f = new InputFixture();
         var picked = new List<string>();
@@ -124,7 +124,7 @@ public class InputRouterTests
     }
 
     [Fact]
-    public void HeldPointerGetsItsDragsAndReleaseOffTheElementAndDoesNotClickThere()
+    public void Held_pointer_gets_its_drags_and_release_off_the_element_and_does_not_click_there()
     {
         var f = new InputFixture();
         var button = UIBuilder.Button(f.Canvas, "B", Vector2.Zero, new Vector2(200f, 100f));
@@ -147,7 +147,7 @@ public class InputRouterTests
     [Theory]
     [InlineData(9f, false)]
     [InlineData(10f, true)]
-    public void DragBeginsAtTheThresholdAndThenCancelsTheClick(float distance, bool dragged)
+    public void Drag_begins_at_the_threshold_and_then_cancels_the_click(float distance, bool dragged)
     {
         var f = new InputFixture();
         var image = UIBuilder.Image(f.Canvas, "Card", Vector2.Zero, new Vector2(200f, 100f));
@@ -161,7 +161,7 @@ public class InputRouterTests
     }
 
     [Fact]
-    public void EnterAndExitFollowTheMouseAcrossTwoElementsAndTheirParent()
+    public void Enter_and_exit_follow_the_mouse_across_two_elements_and_their_parent()
     {
         var f = new InputFixture();
         var panel = UIBuilder.Element(f.Canvas, "Panel", Vector2.Zero, new Vector2(400f, 100f));
@@ -179,7 +179,7 @@ public class InputRouterTests
     }
 
     [Fact]
-    public void TouchHoversOnlyWhilePressed()
+    public void Touch_hovers_only_while_pressed()
     {
         var f = new InputFixture();
         f.Record(UIBuilder.Image(f.Canvas, "A", Vector2.Zero, new Vector2(200f, 100f)).Object);
@@ -193,7 +193,7 @@ public class InputRouterTests
     }
 
     [Fact]
-    public void TwoFingersPressTwoButtonsInTheSameFrame()
+    public void Two_fingers_press_two_buttons_in_the_same_frame()
     {
         var f = new InputFixture();
         var left = UIBuilder.Button(f.Canvas, "L", new Vector2(-300f, 0f), new Vector2(200f, 200f));
@@ -232,7 +232,7 @@ public class InputRouterTests
 
     [Theory]
     [MemberData(nameof(PassThroughCases))]
-    public void WhatUILetsThroughReachesTheScene(string name, System.Action<Image> setup, bool sceneGetsIt)
+    public void What_UI_lets_through_reaches_the_scene(string name, System.Action<Image> setup, bool sceneGetsIt)
     {
         var f = new InputFixture();
         f.SceneThing("Chair", Vector2.Zero, new Vector2(4f, 4f));
@@ -245,7 +245,7 @@ public class InputRouterTests
     }
 
     [Fact]
-    public void ScreenCanvasWithHigherSortOrderIsHitFirst()
+    public void Screen_canvas_with_higher_sort_order_is_hit_first()
     {
         var f = new InputFixture();
         var top = UIBuilder.Canvas(f.Host.Engine, "Popup", sortOrder: 10);
@@ -259,7 +259,7 @@ public class InputRouterTests
     }
 
     [Fact]
-    public void DoubleClickCountsWithinTheIntervalOnTheSameObject()
+    public void Double_click_counts_within_the_interval_on_the_same_object()
     {
         var f = new InputFixture();
         var rec = f.Record(UIBuilder.Image(f.Canvas, "A", Vector2.Zero, new Vector2(100f, 100f)).Object);
@@ -275,7 +275,7 @@ public class InputRouterTests
     }
 
     [Fact]
-    public void CancelEndsTheDragWithoutAClickAndTellsTheReceiver()
+    public void Cancel_ends_the_drag_without_a_click_and_tells_the_receiver()
     {
         var f = new InputFixture();
         InputRouter.Of(f.Host.Engine).AddSceneReceiver(new RecordingReceiver("room", f.Log));

@@ -11,7 +11,7 @@ public class KeyboardTests
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.Back)]
-    public void BackFiresOncePerPressHoweverLongItIsHeldAndRepeated(Key key)
+    public void Back_fires_once_per_press_however_long_it_is_held_and_repeated(Key key)
     {
         var f = new InputFixture();
         var watcher = f.Host.Engine.CreateObject("Screen").AddComponent<BackWatcher>();
@@ -31,7 +31,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void KeyStateReportsHeldPressedAndReleasedFrames()
+    public void Key_state_reports_held_pressed_and_released_frames()
     {
         var f = new InputFixture();
         var kb = Keyboard.Of(f.Host.Engine);
@@ -51,7 +51,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void TypedTextReachesTheFocusedFieldOnly()
+    public void Typed_text_reaches_the_focused_field_only()
     {
         var f = new InputFixture();
         var name = UIBuilder.InputField(f.Canvas, "Name", new Vector2(0f, 100f), new Vector2(400f, 60f), "Your name");
@@ -83,7 +83,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void FieldEditsAtTheCaretKeepsItsLimitAndSubmitsOnEnter()
+    public void Field_edits_at_the_caret_keeps_its_limit_and_submits_on_enter()
     {
         var f = new InputFixture();
         var field = UIBuilder.InputField(f.Canvas, "Name", Vector2.Zero, new Vector2(400f, 60f));

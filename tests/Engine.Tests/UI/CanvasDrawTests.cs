@@ -14,7 +14,7 @@ public class CanvasDrawTests
     private static readonly Color Green = Color.FromHex("#4CAF6E");
 
     [Fact]
-    public void ScreenCanvasesDrawOverTheWorldBySortOrderThenSiblingOrder()
+    public void Screen_canvases_draw_over_the_world_by_sort_order_then_sibling_order()
     {
         var f = new InputFixture();
         var popup = UIBuilder.Canvas(f.Host.Engine, "Popup", sortOrder: 5);
@@ -33,7 +33,7 @@ public class CanvasDrawTests
     }
 
     [Fact]
-    public void ImageDrawsItsRectInCanvasPixelsWithGroupAlphaAndMaskClip()
+    public void Image_draws_its_rect_in_canvas_pixels_with_group_alpha_and_mask_clip()
     {
         var f = new InputFixture();
         var view = UIBuilder.Element(f.Canvas, "View", Vector2.Zero, new Vector2(100f, 100f));
@@ -56,7 +56,7 @@ public class CanvasDrawTests
     }
 
     [Fact]
-    public void LabelDrawsOneTextItemPerRunWithBoldFaceAndRunColour()
+    public void Label_draws_one_text_item_per_run_with_bold_face_and_run_colour()
     {
         var f = new InputFixture();
         var label = UIBuilder.Label(f.Canvas, "Title", Vector2.Zero, new Vector2(400f, 100f), "Hi <b>you</b><br><color=#FF0000>red</color>");
@@ -76,7 +76,7 @@ public class CanvasDrawTests
     }
 
     [Fact]
-    public void TextRunsPartlyOutsideAMaskCarryTheVisiblePartAsTheirClip()
+    public void Text_runs_partly_outside_a_mask_carry_the_visible_part_as_their_clip()
     {
         var f = new InputFixture();
         var view = UIBuilder.Element(f.Canvas, "View", Vector2.Zero, new Vector2(200f, 50f));
@@ -110,7 +110,7 @@ public class CanvasDrawTests
     }
 
     [Fact]
-    public void WorldCanvasSortsWithSpritesInTheCameraList()
+    public void World_canvas_sorts_with_sprites_in_the_camera_list()
     {
         var f = new InputFixture();
         var sign = UIBuilder.Canvas(f.Host.Engine, "Sign", CanvasRenderMode.World);
@@ -126,7 +126,7 @@ public class CanvasDrawTests
     }
 
     [Fact]
-    public void CameraBoundCanvasCoversTheCameraViewAndTakesPointersThroughIt()
+    public void Camera_bound_canvas_covers_the_camera_view_and_takes_pointers_through_it()
     {
         var f = new InputFixture();
         Camera.MainOf(f.Host.Engine)!.Transform.Position = new Vector3(5f, 2f, -10f);

@@ -18,7 +18,7 @@ public class LayoutTests
     [InlineData(4096, 1152, 1f, 1f)]
     [InlineData(4096, 1152, 0.5f, 1.41421f)]
     [InlineData(2048, 2304, 0.5f, 1.41421f)]
-    public void ScaleFactorBlendsWidthAndHeightLogarithmically(int w, int h, float match, float expected)
+    public void Scale_factor_blends_width_and_height_logarithmically(int w, int h, float match, float expected)
     {
         var host = TestHost.Create();
         var canvas = UIBuilder.Canvas(host.Engine);
@@ -41,7 +41,7 @@ public class LayoutTests
     [InlineData("centre, wide window, blend", ".5,.5", ".5,.5", ".5,.5", "0,0", "200,100", 4096, 1152, 0.5f, "1906.58,505.29,282.84,141.42")]
     [InlineData("pivot moves the rect", ".5,.5", ".5,.5", "0,0", "0,0", "200,100", 2048, 1152, 0f, "1024,576,200,100")]
     [InlineData("top strip", "0,1", "1,1", ".5,1", "0,0", "0,120", 1024, 576, 0f, "0,516,1024,60")]
-    public void AnchorsAndPivotsPlaceTheRectForTheWindow(string name, string aMin, string aMax, string pivot, string pos, string size, int w, int h, float match, string expected)
+    public void Anchors_and_pivots_place_the_rect_for_the_window(string name, string aMin, string aMax, string pivot, string pos, string size, int w, int h, float match, string expected)
     {
         var host = TestHost.Create();
         var canvas = UIBuilder.Canvas(host.Engine);
@@ -60,7 +60,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ChildRectsFollowTheirParentThroughAResize()
+    public void Child_rects_follow_their_parent_through_a_resize()
     {
         var host = TestHost.Create();
         var canvas = UIBuilder.Canvas(host.Engine);
@@ -83,7 +83,7 @@ public class LayoutTests
     [InlineData("whole window", null, "0,0,2048,1152")]
     [InlineData("notch on the left, bar at the bottom", "100,0,1948,1102", "100,50,1948,1102")]
     [InlineData("inset all round", "100,50,1848,1052", "100,50,1848,1052")]
-    public void SafeAreaFitterFollowsTheSafeArea(string name, string? safeArea, string expected)
+    public void Safe_area_fitter_follows_the_safe_area(string name, string? safeArea, string expected)
     {
         var host = TestHost.Create();
         var canvas = UIBuilder.Canvas(host.Engine);
@@ -110,7 +110,7 @@ public class LayoutTests
     [InlineData("from the lower left", 3, GridConstraint.FixedColumnCount, 2, GridCorner.LowerLeft, GridAxis.Horizontal, TextAnchor.UpperLeft, 600f, 0f, "0,60 110,60 0,0")]
     [InlineData("padded and centred", 2, GridConstraint.FixedColumnCount, 2, GridCorner.UpperLeft, GridAxis.Horizontal, TextAnchor.UpperCenter, 400f, 5f, "95,5 205,5")]
     [InlineData("centred both ways", 1, GridConstraint.Flexible, 0, GridCorner.UpperLeft, GridAxis.Horizontal, TextAnchor.MiddleCenter, 400f, 0f, "150,125")]
-    public void GridPlacesCellsByCornerAxisAndConstraint(string name, int count, GridConstraint constraint, int constraintCount, GridCorner corner, GridAxis axis, TextAnchor alignment, float width, float padding, string expected)
+    public void Grid_places_cells_by_corner_axis_and_constraint(string name, int count, GridConstraint constraint, int constraintCount, GridCorner corner, GridAxis axis, TextAnchor alignment, float width, float padding, string expected)
     {
         var host = TestHost.Create();
         var canvas = UIBuilder.Canvas(host.Engine);
@@ -133,7 +133,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void RowWithSizeFitterGrowsToItsChildrenAndPlacesThemInOrder()
+    public void Row_with_size_fitter_grows_to_its_children_and_places_them_in_order()
     {
         var host = TestHost.Create();
         var canvas = UIBuilder.Canvas(host.Engine);
@@ -157,7 +157,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ColumnOfWrappedLabelsControlsWidthAndStacksByTextHeight()
+    public void Column_of_wrapped_labels_controls_width_and_stacks_by_text_height()
     {
         var host = TestHost.Create();
         var canvas = UIBuilder.Canvas(host.Engine);

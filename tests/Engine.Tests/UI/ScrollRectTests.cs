@@ -10,7 +10,7 @@ namespace Dwelvo.Engine.Tests.UI;
 public class ScrollRectTests
 {
     [Fact]
-    public void DragScrollsTheContentUnderTheFingerAndEndsWithTheEndEvent()
+    public void Drag_scrolls_the_content_under_the_finger_and_ends_with_the_end_event()
     {
         var (f, scroll) = Make(ScrollMovement.Elastic);
         var mouse = f.Host.Mouse();
@@ -41,7 +41,7 @@ public class ScrollRectTests
     [InlineData(ScrollMovement.Elastic, -46.48f, 0f)]
     [InlineData(ScrollMovement.Clamped, 0f, 0f)]
     [InlineData(ScrollMovement.Unrestricted, -100f, -100f)]
-    public void PullingPastTheTopResistsAndSpringsBackAsTheMovementSays(ScrollMovement movement, float whilePulled, float atRest)
+    public void Pulling_past_the_top_resists_and_springs_back_as_the_movement_says(ScrollMovement movement, float whilePulled, float atRest)
     {
         var (f, scroll) = Make(movement);
         scroll.Inertia = false;
@@ -56,7 +56,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void ButtonInsideScrollsWhenDraggedAndClicksWhenTapped()
+    public void Button_inside_scrolls_when_dragged_and_clicks_when_tapped()
     {
         var (f, scroll) = Make(ScrollMovement.Elastic);
         var button = UIBuilder.Button(scroll.Content!, "Item", new Vector2(200f, -50f), new Vector2(380f, 80f), anchor: new Vector2(0f, 1f));
@@ -76,7 +76,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void NormalizedPositionMovesTheContentToEitherEnd()
+    public void Normalized_position_moves_the_content_to_either_end()
     {
         var (f, scroll) = Make(ScrollMovement.Clamped);
 
@@ -89,7 +89,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void ContentOutsideTheMaskTakesNoPointers()
+    public void Content_outside_the_mask_takes_no_pointers()
     {
         var (f, scroll) = Make(ScrollMovement.Elastic);
         // An item far below the view: its rect contains the point, but the mask hides it.

@@ -10,7 +10,7 @@ namespace Dwelvo.Engine.Tests.UI;
 public class TextTests
 {
     [Fact]
-    public void RichTextLabelMeasuresEveryLineWithItsLargestRun()
+    public void Rich_text_label_measures_every_line_with_its_largest_run()
     {
         var (host, label) = MakeLabel("Hello<br><b>World</b> <size=200%>Big</size>\nend", 20f, new Vector2(1000f, 100f));
 
@@ -33,7 +33,7 @@ public class TextTests
     [InlineData("two  spaces", 1000f, new[] { "two  spaces" })]
     [InlineData("line\n\nafter gap", 1000f, new[] { "line", "", "after gap" })]
     [InlineData("wrap at exactly", 70f, new[] { "wrap at", "exactly" })]
-    public void WrapsAtSpacesAndInsideWordsTooLongForALine(string text, float width, string[] lines)
+    public void Wraps_at_spaces_and_inside_words_too_long_for_a_line(string text, float width, string[] lines)
     {
         var (_, label) = MakeLabel(text, 20f, new Vector2(width, 100f));
 
@@ -48,7 +48,7 @@ public class TextTests
     [InlineData(VerticalWrapMode.Overflow, 50f, 3)]
     [InlineData(VerticalWrapMode.Truncate, 50f, 2)]
     [InlineData(VerticalWrapMode.Truncate, 10f, 1)]
-    public void TruncationDropsLinesBelowTheRect(VerticalWrapMode mode, float height, int visible)
+    public void Truncation_drops_lines_below_the_rect(VerticalWrapMode mode, float height, int visible)
     {
         var (_, label) = MakeLabel("one two three", 20f, new Vector2(50f, height));
         label.VerticalOverflow = mode;
@@ -58,7 +58,7 @@ public class TextTests
     }
 
     [Fact]
-    public void UnknownAndMalformedTagsStayAsText()
+    public void Unknown_and_malformed_tags_stay_as_text()
     {
         var styles = new List<TextStyleRun>();
 
@@ -72,7 +72,7 @@ public class TextTests
     }
 
     [Fact]
-    public void PlainModeKeepsTagsLiterally()
+    public void Plain_mode_keeps_tags_literally()
     {
         var (_, label) = MakeLabel("<b>x</b>", 20f, new Vector2(1000f, 100f));
         label.RichText = false;

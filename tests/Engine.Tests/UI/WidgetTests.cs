@@ -12,7 +12,7 @@ public class WidgetTests
     [Theory]
     [InlineData(false, "1:True 1:False 2:True")]
     [InlineData(true, "1:True 1:False 2:True")]
-    public void ToggleGroupKeepsOneOnUnlessSwitchingOffIsAllowed(bool allowOff, string expectedChanges)
+    public void Toggle_group_keeps_one_on_unless_switching_off_is_allowed(bool allowOff, string expectedChanges)
     {
         var f = new InputFixture();
         var group = f.Canvas.Object.AddComponent<ToggleGroup>();
@@ -43,7 +43,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void CheckmarkShowsOnlyWhileOn()
+    public void Checkmark_shows_only_while_on()
     {
         var f = new InputFixture();
         var box = UIBuilder.Image(f.Canvas, "Box", Vector2.Zero, new Vector2(100f, 100f));
@@ -61,7 +61,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void ButtonTintFollowsHoverPressAndDisabledStates()
+    public void Button_tint_follows_hover_press_and_disabled_states()
     {
         var f = new InputFixture();
         var button = UIBuilder.Button(f.Canvas, "B", Vector2.Zero, new Vector2(200f, 100f));
@@ -106,7 +106,7 @@ public class WidgetTests
     [InlineData(-100f, 0f, -1f, 0f)]
     [InlineData(0f, -60f, 0f, 0.6f)]
     [InlineData(3f, 0f, 0f, 0f)]
-    public void JoystickReadsTheOffsetAsAFractionOfItsRadius(float dx, float dy, float horizontal, float vertical)
+    public void Joystick_reads_the_offset_as_a_fraction_of_its_radius(float dx, float dy, float horizontal, float vertical)
     {
         var f = new InputFixture();
         var stickBase = UIBuilder.Image(f.Canvas, "Stick", Vector2.Zero, new Vector2(200f, 200f));

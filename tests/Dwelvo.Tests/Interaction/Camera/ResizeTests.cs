@@ -15,7 +15,7 @@ public sealed class ResizeTests
     [InlineData(1600, 600)] // wider
     [InlineData(800, 300)]  // lower
     [InlineData(2400, 600)] // as wide as the room: the camera stands in its middle
-    public void AWiderOrLowerWindowKeepsTheViewInsideTheRoomFromTheNextFrame(int width, int height)
+    public void A_wider_or_lower_window_keeps_the_view_inside_the_room_from_the_next_frame(int width, int height)
     {
         var fixture = SystemFixture.Create(new Dictionary<string, Vector3>());
         fixture.Load();
