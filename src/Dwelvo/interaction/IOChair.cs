@@ -200,12 +200,13 @@ public class IOChair : IObject
     }
 
     /// <summary>
-    /// The object record (when the chair has one of its own) and, when a thing other than a character sits on it,
-    /// "child": that thing's record. Null for an empty chair that is part of a piece of furniture.
+    /// The object record (when the chair has a template of its own) and, when a thing other than a character sits on
+    /// it, "child": that thing's record. A seat that is part of a piece of furniture is placed by the furniture, so
+    /// empty it writes nothing.
     /// </summary>
     public override JsonNode? ToJSON(JsonNode? node = null)
     {
-        var record = base.ToJSON(node);
+        var record = string.IsNullOrEmpty(prefabGuid) ? node : base.ToJSON(node);
         if (child is { IsDestroyed: false } seated && seated.id is not (ID.CHARACTER or ID.BABY_CHARACTER)
             && seated.ToJSON() is { } saved)
         {

@@ -89,6 +89,16 @@ public class IOWrapper : IObject
         }
     }
 
+    /// <summary>Registered again while in play (the system registers an object's touch area last): the touch area stays out.</summary>
+    public override void OnRegistered()
+    {
+        base.OnRegistered();
+        if (isPlayMode && iSystem is { } system && touchCollider is { } touch)
+        {
+            system.UnRegisterTouchCollider(touch);
+        }
+    }
+
     /// <summary>
     /// After the piece was moved in build mode: the parts that hold things (and everything below them) stay in the
     /// scene's searches; the others leave them.
