@@ -85,18 +85,27 @@ public class SceneCreatorPalette : IObject
         if (system.SystemHandlerMode == SystemHandlerMode.Creator)
         {
             TogglePalette(State.Visible);
-            CharacterPalette.toggleSet = true;
+            SetPaletteOpen(true);
             SceneBuilder.Instance?.HideBannerAds();
             ShowModeButton(true);
         }
         else
         {
             TogglePalette(State.Hidden);
-            CharacterPalette.toggleSet = false;
+            SetPaletteOpen(false);
             SceneBuilder.Instance?.ShowBannerAds();
             ShowModeButton(false);
         }
         PreviousToggleState = IsShowing;
+    }
+
+    /// <summary>The scene's "a palette is open" flag lives on its character palette, which every play scene makes.</summary>
+    private static void SetPaletteOpen(bool open)
+    {
+        if (CharacterPalette.Instance is { } palette)
+        {
+            palette.toggleSet = open;
+        }
     }
 
     /// <summary>Shows the play-mode button in build mode (<paramref name="createMode"/> true), else the build-mode button.</summary>

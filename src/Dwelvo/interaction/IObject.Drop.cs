@@ -18,8 +18,6 @@ public abstract partial class IObject
     /// <summary>Hits whose depths differ by less than this count as one layer and are sorted nearest first.</summary>
     public const float SameLayerDepth = 0.07f;
 
-    private static bool s_noGroundLogged;
-
     /// <summary>The entities under the object, in search order; each walk runs a new query (see <see cref="CastedInteractors"/>).</summary>
     public CastedInteractors GetCastedInteractors() => new(this);
 
@@ -211,9 +209,13 @@ public abstract partial class IObject
             {
                 ground.OnHandleInteractee(this);
             }
-            else if (!s_noGroundLogged)
+            else if (system is null || !system.NoGroundWarned)
             {
-                s_noGroundLogged = true;
+                // Once per scene: a room without a main ground would otherwise say so at every drop.
+                if (system is not null)
+                {
+                    system.NoGroundWarned = true;
+                }
                 Host.Log.Warning($"'{Name}' was let go where nothing takes it and the scene has no main ground; it stays where it is.");
             }
         }

@@ -130,11 +130,15 @@ public partial class InteractiveSystem : Component, ISceneSystem
     /// <summary>The drone, set in the scene, or none.</summary>
     public DroneController? droneController;
 
-    /// <summary>The moment the current scene finished loading (one for the whole program).</summary>
-    public static DateTime gameStartTime;
+    /// <summary>The moment this scene finished loading; the time played in it is counted from here.</summary>
+    [NotAuthored]
+    public DateTime gameStartTime;
 
     /// <summary>While true pointer events are ignored and the camera is left alone (objects still update).</summary>
     public bool ignoreCamControlAndPopinterEvents;
+
+    /// <summary>Set once a drop in this scene found no main ground and said so.</summary>
+    internal bool NoGroundWarned { get; set; }
 
     private readonly List<IObject> _updateBuffer = new();
     private Camera? _camera;
@@ -143,8 +147,6 @@ public partial class InteractiveSystem : Component, ISceneSystem
     private ISystemHandler? _handler;
     private SystemHandlerMode _mode = SystemHandlerMode.Creator;
     private IODayNight? _dayNight;
-
-    static InteractiveSystem() => StaticInstances.Register(() => gameStartTime = default);
 
     /// <summary>Raised at the end of the scene-loaded routine.</summary>
     public event Action? onSceneLoaded;

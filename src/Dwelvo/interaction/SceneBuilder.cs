@@ -104,7 +104,7 @@ public sealed class SceneBuilder : Component
     /// <summary>Shows the level-selection banner while ads are enabled and no palette is open.</summary>
     public void ShowBannerAds()
     {
-        if (!AdsHandler.AdsEnabled || CharacterPalette.toggleSet)
+        if (!AdsHandler.AdsEnabled || CharacterPalette.Instance is { toggleSet: true })
         {
             return;
         }
@@ -159,6 +159,9 @@ public sealed class SceneBuilder : Component
 
     // The last resort of a change whose own steps failed: the player is never left under the loading screen. The
     // screen is taken away, the road is open for the next change and the scene that is active now stays on screen.
+    /// <summary>The game manager's kind of the current scene (none before it exists).</summary>
+    private static GameManager.SceneType CurrentSceneType => GameManager.Instance?.CurrentSceneType ?? GameManager.SceneType.NONE;
+
     private void EndFailedChanges()
     {
         for (var i = _changes.Count - 1; i >= 0; i--)
@@ -214,7 +217,7 @@ public sealed class SceneBuilder : Component
         }
 
         // 3: a game scene that is left sends its analytics and lets go of the screenshot feature.
-        if (GameManager.CurrentSceneType == GameManager.SceneType.GAME_SCENE)
+        if (CurrentSceneType == GameManager.SceneType.GAME_SCENE)
         {
             system?.SendAnalyticsEvents();
             gm?.screenShotCamera?.OnSceneUnload();
@@ -238,7 +241,7 @@ public sealed class SceneBuilder : Component
         }
 
         // 6-7: the leaving scene falls silent; scene selection shows no screenshot button.
-        if (GameManager.CurrentSceneType != GameManager.SceneType.NONE)
+        if (CurrentSceneType != GameManager.SceneType.NONE)
         {
             system?.StopAmbientSound();
             gm?.soundManager?.SetSourceEnabled(false);
@@ -309,7 +312,7 @@ public sealed class SceneBuilder : Component
         }
 
         // 19-21: banner, ambient sound, screenshot feature and the sound player follow the new scene's type.
-        var type = GameManager.CurrentSceneType;
+        var type = CurrentSceneType;
         if (AdsHandler.AdsEnabled && type is GameManager.SceneType.SCENE_SELECTION or GameManager.SceneType.GAME_SCENE or GameManager.SceneType.CHARACTERCREATOR)
         {
             Host.Log.Info("Show Banner");

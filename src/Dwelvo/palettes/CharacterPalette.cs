@@ -11,7 +11,7 @@ namespace Dwelvo.Palettes;
 /// <summary>
 /// The character palette strip at the bottom of a play scene. The strip itself (its batches, tabs and database)
 /// comes with the palettes; the game flow reads its showing state, closes it on a back press and reads the
-/// shared "a palette is open" flag that keeps the banner away. The play handler makes the scene's copy, hangs it
+/// scene's "a palette is open" flag that keeps the banner away. The play handler makes the scene's copy, hangs it
 /// under the scene camera and steps its slide every frame; while the strip has no content it only lifts the view
 /// by <see cref="camOffsetY"/> as it slides.
 /// </summary>
@@ -19,17 +19,17 @@ public class CharacterPalette : Component
 {
     private static CharacterPalette? s_instance;
 
-    static CharacterPalette() => StaticInstances.Register(() =>
-    {
-        s_instance = null;
-        toggleSet = false;
-    });
+    static CharacterPalette() => StaticInstances.Register(() => s_instance = null);
 
     /// <summary>The palette of the current scene, or null.</summary>
     public static CharacterPalette? Instance => s_instance;
 
-    /// <summary>True while the character palette or the build palette is open.</summary>
-    public static bool toggleSet;
+    /// <summary>
+    /// True while this scene's character palette or build palette is open. It lives with the scene's palette, so
+    /// a scene left with a palette open does not keep the banner away in the next one.
+    /// </summary>
+    [Engine.Content.NotAuthored]
+    public bool toggleSet;
 
     /// <summary>The wanted slide state.</summary>
     public State IsShowing { get; private set; } = State.Hidden;

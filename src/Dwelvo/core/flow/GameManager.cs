@@ -39,12 +39,7 @@ public partial class GameManager : Component
 
     private static GameManager? s_instance;
 
-    static GameManager() => StaticInstances.Register(() =>
-    {
-        s_instance = null;
-        CurrentSceneType = SceneType.NONE;
-        nextInterstitialTime = DateTime.MinValue;
-    });
+    static GameManager() => StaticInstances.Register(() => s_instance = null);
 
     /// <summary>The on-screen back button; its click runs <see cref="OnBack"/>.</summary>
     public Button? backButton;
@@ -70,7 +65,8 @@ public partial class GameManager : Component
     public SceneStack historyS = new();
 
     /// <summary>The earliest time the next interstitial may come.</summary>
-    public static DateTime nextInterstitialTime;
+    [NotAuthored]
+    public DateTime nextInterstitialTime = DateTime.MinValue;
 
     /// <summary>The back button's picture at start.</summary>
     [NotAuthored]
@@ -84,8 +80,9 @@ public partial class GameManager : Component
     [NotAuthored]
     public bool isRateUsDialogPopped;
 
-    /// <summary>Kind of the current scene.</summary>
-    public static SceneType CurrentSceneType { get; set; }
+    /// <summary>Kind of the current scene (none until the first scene change).</summary>
+    [NotAuthored]
+    public SceneType CurrentSceneType { get; set; }
 
     /// <summary>The guided tutorial, when one is set up with the game manager.</summary>
     public TutorialSystem? CurrentTutorialSystem;
@@ -169,7 +166,7 @@ public partial class GameManager : Component
         }
         gm.Host.Log.Info("configData.GetNextSceneType() :: " + FL_JSONHelper.GetNextSceneType(record));
         builder.LoadScene(sceneName, record);
-        CurrentSceneType = FL_JSONHelper.GetNextSceneType(record);
+        gm.CurrentSceneType = FL_JSONHelper.GetNextSceneType(record);
     }
 
     /// <summary>Replaces the history by the home screen, the towns, the town's selection and the given scene.</summary>

@@ -24,10 +24,11 @@ public class FeedbackForm : UIScreen
     /// <summary>The send button.</summary>
     public Button? send;
 
-    /// <summary>Raised when a post ends, with its outcome (after the log line, before the outcome dialog).</summary>
-    public static event Action<WebPostResult>? Completed;
-
-    static FeedbackForm() => StaticInstances.Register(() => Completed = null);
+    /// <summary>
+    /// Raised when this form's post ends, with its outcome (after the log line, before the outcome dialog); the
+    /// form is closed by then, its listeners still hear it.
+    /// </summary>
+    public event Action<WebPostResult>? Completed;
 
     /// <inheritdoc />
     public override void Init()
@@ -54,8 +55,9 @@ public class FeedbackForm : UIScreen
         }
         var message = ComposeMessage(text);
         var host = Host;
+        var completed = Completed;
         ScreenManager.SetScreen(null);
-        Post(host, message);
+        Post(host, message, completed);
     }
 
     /// <summary>The e-mail button: the typed text goes to the maker's mailbox through the grown-up gate.</summary>
@@ -72,12 +74,16 @@ public class FeedbackForm : UIScreen
 
     /// <summary>
     /// Posts <paramref name="message"/> to the feedback endpoint as the web form field "message", on the game
-    /// manager (or on the host when there is none), and reports the outcome.
+    /// manager (or on the host when there is none), and reports the outcome, first to <paramref name="completed"/>.
     /// </summary>
-    public static void Post(EngineHost host, string message)
+    public static void Post(EngineHost host, string message, Action<WebPostResult>? completed = null)
     {
         var fields = new Dictionary<string, string> { ["message"] = message };
-        var routine = WebServices.PostForm(host, "Feedback", WebServices.FeedbackEndpoint(host.Preferences), fields, r => Report(host, message, r));
+        var routine = WebServices.PostForm(host, "Feedback", WebServices.FeedbackEndpoint(host.Preferences), fields, r =>
+        {
+            completed?.Invoke(r);
+            Report(host, message, r);
+        });
         if (GameManager.Instance is { IsDestroyed: false } gm)
         {
             gm.StartRoutine(routine);
@@ -113,7 +119,6 @@ public class FeedbackForm : UIScreen
 
     private static void Report(EngineHost host, string message, WebPostResult result)
     {
-        Completed?.Invoke(result);
         var plugin = PluginManager.Instance;
         if (plugin is null || ScreenManager.CurrentScreen is not null)
         {

@@ -109,7 +109,7 @@ public class BackOrderTests
 
         Assert.Equal("HomeScreen", f.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(1, f.Manager.HistoryCount);
-        Assert.Equal(GameManager.SceneType.NONE, GameManager.CurrentSceneType);
+        Assert.Equal(GameManager.SceneType.NONE, f.Manager.CurrentSceneType);
     }
 
     private sealed class SlowViewer : InterstitialAdViewer
@@ -149,7 +149,7 @@ public class BackOrderTests
         Assert.Equal(expected, !record.ContainsKey("showInterstitial"));
         if (expected)
         {
-            Assert.Equal(f.Host.Clock.Now.AddSeconds(f.Manager.interstitialInterval), GameManager.nextInterstitialTime, System.TimeSpan.FromSeconds(2));
+            Assert.Equal(f.Host.Clock.Now.AddSeconds(f.Manager.interstitialInterval), f.Manager.nextInterstitialTime, System.TimeSpan.FromSeconds(2));
         }
     }
 }

@@ -13,7 +13,7 @@ public class SceneChangeTests
         var f = FlowFixture.AtHome();
 
         Assert.Equal(1, f.Manager.HistoryCount);
-        Assert.Equal(GameManager.SceneType.NONE, GameManager.CurrentSceneType);
+        Assert.Equal(GameManager.SceneType.NONE, f.Manager.CurrentSceneType);
         Assert.Equal(6, f.Engine.Preferences.GetInt(GameManager.COUNT));
         Assert.False(f.Manager.backButton!.Object.ActiveSelf);
         Assert.Equal(0, f.Host.Log.Count(LogLevel.Error));
@@ -86,7 +86,7 @@ public class SceneChangeTests
         f.Host.Step(5);
 
         Assert.Equal(1, f.Manager.HistoryCount);
-        Assert.Equal(GameManager.SceneType.NONE, GameManager.CurrentSceneType);
+        Assert.Equal(GameManager.SceneType.NONE, f.Manager.CurrentSceneType);
         Assert.Equal("HomeScreen", f.Engine.Scenes.ActiveScene.Name);
         Assert.False(f.Builder.IsSceneLoading);
         Assert.True(f.Host.Log.Contains("Moon"));

@@ -87,7 +87,7 @@ public class HomeScreenTests
         f.Settle();
 
         Assert.Equal("TownHandler", f.Engine.Scenes.ActiveScene.Name);
-        Assert.Equal(GameManager.SceneType.SCENE_SELECTION, GameManager.CurrentSceneType);
+        Assert.Equal(GameManager.SceneType.SCENE_SELECTION, f.Manager.CurrentSceneType);
         Assert.Equal(2, f.Manager.HistoryCount);
     }
 

@@ -115,7 +115,7 @@ public sealed class SceneSelectionTests
         flow.Settle();
 
         Assert.Equal("Apartment", flow.Engine.Scenes.ActiveScene.Name);
-        Assert.Equal(GameManager.SceneType.GAME_SCENE, GameManager.CurrentSceneType);
+        Assert.Equal(GameManager.SceneType.GAME_SCENE, flow.Manager.CurrentSceneType);
         Assert.Equal(before + 1, flow.Manager.HistoryCount);
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
         Assert.Contains(Dwelvo.KestraPlugin.AnalyticsManager.SentLines, l => l.Contains("Scene_Opened") && l.Contains("Apartment_PR"));

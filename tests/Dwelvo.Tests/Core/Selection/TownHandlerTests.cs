@@ -61,7 +61,7 @@ public sealed class TownHandlerTests
         Assert.True(flow.Host.StepUntil(() => flow.Builder.IsSceneLoading, 30));
         flow.Settle();
         Assert.Equal("TownHandler", flow.Engine.Scenes.ActiveScene.Name);
-        Assert.Equal(GameManager.SceneType.SCENE_SELECTION, GameManager.CurrentSceneType);
+        Assert.Equal(GameManager.SceneType.SCENE_SELECTION, flow.Manager.CurrentSceneType);
 
         var handler = SelectionFlow.Find<TownHandler>(flow);
         var buttons = handler.townButtons.Select(t => t.Object.GetComponent<TownButton>()!).ToList();
@@ -125,7 +125,7 @@ public sealed class TownHandlerTests
 
         Assert.Equal("SelectionScreen", flow.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(TownType.CustomTown, FL_JSONHelper.GetSlotID(flow.Builder.currentConfigData));
-        Assert.Equal(GameManager.SceneType.SCENE_SELECTION, GameManager.CurrentSceneType);
+        Assert.Equal(GameManager.SceneType.SCENE_SELECTION, flow.Manager.CurrentSceneType);
         Assert.Contains(Dwelvo.KestraPlugin.AnalyticsManager.SentLines, l => l.Contains("SelectionScreen_CR"));
     }
 

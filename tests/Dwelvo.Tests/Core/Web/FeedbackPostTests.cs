@@ -16,8 +16,8 @@ public class FeedbackPostTests
         f.Engine.Services.Http = http;
         f.Engine.Services.UrlOpener = opener;
         var results = new List<WebPostResult>();
-        FeedbackForm.Completed += results.Add;
         var form = Assert.IsType<FeedbackForm>(ScreenManager.LoadScreen("Feedback"));
+        form.Completed += results.Add;
         ScreenManager.SetScreen(form);
         form.feedback!.Text = text;
         return (f, form, results);

@@ -29,6 +29,23 @@ public class DropOrderTests
     }
 
     [Fact]
+    public void A_scene_without_a_main_ground_says_so_once_and_the_next_scene_says_so_again()
+    {
+        for (var scene = 0; scene < 2; scene++)
+        {
+            var s = ObjectScene.Create();
+            s.Ground.Object.Destroy();
+            var toy = s.Add<Toy>("Ball", new Vector3(0f, 3f, 0f));
+            s.Host.Step();
+
+            toy.OnReleased();
+            toy.OnReleased();
+
+            Assert.Single(s.Host.Log.Lines, l => l.Message.Contains("the scene has no main ground", System.StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
     public void A_nearer_layer_comes_before_a_farther_one_whatever_the_distance()
     {
         var s = ObjectScene.Create();
