@@ -150,7 +150,9 @@ internal sealed class NodeValidator
         {
             if (!map.TryGet(name, out var member))
             {
-                Problem($"{at}: unknown field '{name}'");
+                Problem(IsNotAuthored(type, name)
+                    ? $"{at}: field '{name}' is not set from content (the object fills it itself); leave it out"
+                    : $"{at}: unknown field '{name}'");
                 continue;
             }
             ValidateValue(member.Type, value, names, $"{at}.{name}");
@@ -203,6 +205,12 @@ internal sealed class NodeValidator
                 ValidateFields(type, record, names, at);
             }
         }
+    }
+
+    private static bool IsNotAuthored(Type type, string name)
+    {
+        var member = (System.Reflection.MemberInfo?)type.GetField(name) ?? type.GetProperty(name);
+        return member is not null && member.IsDefined(typeof(NotAuthoredAttribute), inherit: true);
     }
 
     private static bool IsAssetType(Type type) =>

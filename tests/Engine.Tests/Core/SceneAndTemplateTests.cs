@@ -28,6 +28,9 @@ public sealed class Fixture : Component
 
     public bool Secret => _secret;
 
+    [NotAuthored]
+    public int Kept { get; set; }
+
     public bool CreatedWithFields { get; private set; }
 
     protected internal override void OnCreate() => CreatedWithFields = label.Length > 0 || count != 0 || partner is not null;
@@ -228,7 +231,7 @@ public class SceneAndTemplateTests
         content.Add("Assets/Bad.prefab", "template", """
             {"name": "Bad", "components": [
               {"type": "Nope"},
-              {"type": "Fixture", "fields": {"missing": 1, "spawn": {"guid": "ffffffffffffffffffffffffffffffff"}, "partner": {"ref": "Ghost"}}}],
+              {"type": "Fixture", "fields": {"missing": 1, "Kept": 2, "spawn": {"guid": "ffffffffffffffffffffffffffffffff"}, "partner": {"ref": "Ghost"}}}],
              "children": [{"template": "eeeeeeeeeeeeeeeeeeeeeeeeeeeeeeee"}]}
             """);
         content.Add(good, "Assets/Twin.prefab", "template", """{"name": "Twin"}""");
@@ -239,6 +242,7 @@ public class SceneAndTemplateTests
 
         Assert.Contains(problems, p => p.Contains("unknown component type 'Nope'"));
         Assert.Contains(problems, p => p.Contains("unknown field 'missing'"));
+        Assert.Contains(problems, p => p.Contains("field 'Kept' is not set from content"));
         Assert.Contains(problems, p => p.Contains("ffffffffffffffffffffffffffffffff"));
         Assert.Contains(problems, p => p.Contains("eeeeeeeeeeeeeeeeeeeeeeeeeeeeeeee"));
         Assert.Contains(problems, p => p.Contains("reference 'Ghost'"));
