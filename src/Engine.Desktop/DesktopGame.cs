@@ -142,6 +142,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _pointers.PollTouches(TouchPanel.GetState(), _input);
         }
         var dt = _options.IsTimedRun ? FrameSeconds : (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.1);
+        // A late frame makes the loop run several steps before it draws again; what the skipped frames rendered
+        // into textures is drawn anyway, so a picture read in the next step is never blank.
+        _drawer!.DrawSkippedTargets(GraphicsDevice);
         _host.Step(dt);
         if (_host.QuitRequested)
         {

@@ -81,6 +81,17 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
     }
 
     /// <inheritdoc />
+    public void DrawSkippedTargets(GraphicsDevice device)
+    {
+        _frameTarget = null;
+        if (_world.SubmitTargets(this) > 0)
+        {
+            End();
+            device.SetRenderTarget(null);
+        }
+    }
+
+    /// <inheritdoc />
     public void Render(DrawList list, Camera? camera, RenderTexture? target)
     {
         End();

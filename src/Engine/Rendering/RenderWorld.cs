@@ -45,6 +45,7 @@ public sealed class RenderWorld : IFrameSystem
     private int _groupDepth;
     private int _hierarchy;
     private long _builtFrame = -1;
+    private long _targetsDrawnFrame = -1;
     private HashSet<string>? _warnedLayers;
     private HashSet<Component>? _failedEmitters;
 
@@ -193,6 +194,33 @@ public sealed class RenderWorld : IFrameSystem
             renderer.Render(list, list.Camera, list.Target);
         }
         renderer.Render(_overlay, null, null);
+        _targetsDrawnFrame = _builtFrame;
+    }
+
+    /// <summary>
+    /// Hands <paramref name="renderer"/> the last build's passes into render textures, unless they were already
+    /// drawn. The backend calls it before every step: when the window skipped drawing the last frame to catch up
+    /// with the clock, a camera that drew into a texture in that frame (a photo, a screenshot) is still drawn
+    /// before the next frame reads it. Builds nothing; returns the number of passes handed over.
+    /// </summary>
+    public int SubmitTargets(IRenderer renderer)
+    {
+        if (_targetsDrawnFrame == _builtFrame)
+        {
+            return 0;
+        }
+        _targetsDrawnFrame = _builtFrame;
+        var handed = 0;
+        for (var i = 0; i < _passCount; i++)
+        {
+            var list = _cameraLists[i];
+            if (list.Target is not null)
+            {
+                renderer.Render(list, list.Camera, list.Target);
+                handed++;
+            }
+        }
+        return handed;
     }
 
     internal void AddCamera(Camera camera)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dwelvo.Engine.Rendering;
+using Dwelvo.Engine.Testing.Rendering;
 
 namespace Dwelvo.Engine.Tests.RenderModel;
 
@@ -62,6 +63,31 @@ public class CameraTests
         Assert.Equal(new Rect(0, 0, 400, 300), pass.Viewport);
         Assert.Equal(new Rect(-2, -1.5f, 4, 3), cam.ViewRect);
         AssertClose(new Vector3(200, 150, 50), cam.WorldToScreenPoint(Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_frame_the_window_did_not_draw_hands_over_only_its_texture_passes_and_only_once()
+    {
+        var f = new RenderFixture();
+        var photo = new SceneObject(f.Host, "Photo Camera");
+        photo.Transform.Position = new Vector3(0, 0, -50);
+        var photoCamera = photo.AddComponent<Camera>();
+        photoCamera.TargetTexture = f.World.Textures.CreateRenderTexture("photo", 400, 300);
+        var subject = f.AddSprite("s");
+        var recorder = new RecordingRenderer();
+
+        // Drawn: nothing is left over for the next step.
+        f.Frame();
+        Assert.Equal(0, f.World.SubmitTargets(recorder));
+
+        // Stepped but not drawn: the photo pass is handed over before the next step, the screen's is not, and a
+        // second call (nothing stepped since) hands nothing.
+        f.Test.Step();
+        Assert.Equal(1, f.World.SubmitTargets(recorder));
+        var pass = Assert.Single(recorder.Passes);
+        Assert.Same(photoCamera, pass.Camera);
+        Assert.True(pass.Contains(subject));
+        Assert.Equal(0, f.World.SubmitTargets(recorder));
     }
 
     [Theory]
