@@ -27,6 +27,9 @@ public sealed class CarriedRecords
         }
     }
 
+    /// <summary>A copy of the first carried record (for a holder of one thing), or null when none is carried.</summary>
+    public JsonNode? First() => _records.Count > 0 ? _records[0]?.DeepClone() : null;
+
     /// <summary>Forgets every carried record (the file they came from is read again or was set aside).</summary>
     public void Clear() => _records.Clear();
 

@@ -27,7 +27,8 @@ public class IEGroundSurface : IEntity
     /// <summary>Whether characters may be placed on the surface.</summary>
     public bool handleCharacter;
 
-    private readonly CarriedRecords _carried = new();
+    /// <summary>Records of things on the surface that could not be made again; written back with the surface's record.</summary>
+    protected CarriedRecords Carried { get; } = new();
 
     // Depth step between neighbours on one surface, so the newest drop is drawn in front of what was there before.
     private const float RestackStep = 0.0001f;
@@ -98,7 +99,7 @@ public class IEGroundSurface : IEntity
                 children.Add(saved);
             }
         }
-        _carried.AppendTo(children);
+        Carried.AppendTo(children);
         record["children"] = children;
         return record;
     }
@@ -110,7 +111,7 @@ public class IEGroundSurface : IEntity
     /// </summary>
     public override void FromJSON(JsonNode? node)
     {
-        _carried.Clear();
+        Carried.Clear();
         if (node?["children"] is not JsonArray children)
         {
             return;
@@ -121,7 +122,7 @@ public class IEGroundSurface : IEntity
             var made = system is null ? null : system.RebuildItem(element, " Not Found");
             if (made is null)
             {
-                _carried.Carry(element);
+                Carried.Carry(element);
             }
         }
     }

@@ -75,23 +75,21 @@ public class IETableTop : IEGround
             return;
         }
         var system = ISystem;
+        Carried.Clear();
         foreach (var element in children)
         {
-            if (element is not JsonObject record)
+            var made = system?.RebuildItem(element, " Not Found", (o, _) =>
             {
-                continue;
-            }
-            var made = system?.GenerateIObject(record);
+                if (o is IOWrapper { handleByTable: true })
+                {
+                    OnHandleInteractee(o);
+                }
+            });
             if (made is null)
             {
-                Host.Log.Info($"{record["guid"]} Not Found");
-                continue;
+                // Kept as it was read and written back with the table top, so nothing on it is lost.
+                Carried.Carry(element);
             }
-            if (made is IOWrapper { handleByTable: true })
-            {
-                OnHandleInteractee(made);
-            }
-            made.FromJSON(record);
         }
     }
 }

@@ -214,6 +214,12 @@ public class IOChair : IObject
             withChild["child"] = saved;
             return withChild;
         }
+        if (child is null && _carried.First() is { } carried)
+        {
+            var withChild = record as JsonObject ?? new JsonObject();
+            withChild["child"] = carried;
+            return withChild;
+        }
         return record;
     }
 
@@ -221,21 +227,26 @@ public class IOChair : IObject
     public override void FromJSON(JsonNode? node)
     {
         base.FromJSON(node);
+        _carried.Clear();
         if (node?["child"] is not JsonObject record)
         {
             return;
         }
-        var made = ISystem?.GenerateIObject(record);
+        var made = ISystem?.RebuildItem(record);
         if (made is null)
         {
+            // Kept as it was read and written back with the chair, so what sat on it is not lost.
+            _carried.Carry(record);
             return;
         }
-        made.FromJSON(record);
         if (!ReferenceEquals(child, made))
         {
             made.OnHandleInteractor(this);
         }
     }
+
+    // The record of what sat on the chair when it could not be made again.
+    private readonly CarriedRecords _carried = new();
 
     private IOWrapper? Furniture => Transform.Parent?.Object.GetComponent<IOWrapper>();
 }

@@ -38,6 +38,9 @@ public abstract class IOContainer : IObject
     /// <summary>Where the contents sit and hang.</summary>
     public Transform Slot => slot ?? Transform;
 
+    // Records of things inside that could not be made again; written back with the container's record.
+    private readonly CarriedRecords _carried = new();
+
     /// <summary>The slot defaults to the container itself.</summary>
     public override void Init()
     {
@@ -139,6 +142,7 @@ public abstract class IOContainer : IObject
                 children.Add(saved);
             }
         }
+        _carried.AppendTo(children);
         record["children"] = children;
         return record;
     }
@@ -154,24 +158,23 @@ public abstract class IOContainer : IObject
         {
             return;
         }
+        _carried.Clear();
         foreach (var entry in children)
         {
-            if (entry is not JsonObject record)
+            var made = ISystem?.RebuildItem(entry, " not found", (o, record) =>
             {
-                continue;
-            }
-            var made = ISystem?.GenerateIObject(record);
+                o.SetParent(this, Slot);
+                o.LocalScale = SavedScale(record["scale"]);
+                if (!child.Contains(o))
+                {
+                    child.Add(o);
+                }
+            });
             if (made is null)
             {
-                continue;
+                // Kept as it was read and written back with the container, so nothing inside it is lost.
+                _carried.Carry(entry);
             }
-            made.SetParent(this, Slot);
-            made.LocalScale = SavedScale(record["scale"]);
-            if (!child.Contains(made))
-            {
-                child.Add(made);
-            }
-            made.FromJSON(record);
         }
     }
 

@@ -103,6 +103,10 @@ public class IOStack : IOSimple
         {
             saved["stacked child"] = above;
         }
+        else if (stackedChild is null && record is JsonObject bottom && _carried.First() is { } carried)
+        {
+            bottom["stacked child"] = carried;
+        }
         return record;
     }
 
@@ -110,11 +114,18 @@ public class IOStack : IOSimple
     public override void FromJSON(JsonNode? node)
     {
         base.FromJSON(node);
+        _carried.Clear();
         if (node?["stacked child"] is not JsonObject above)
         {
             return;
         }
-        var made = ISystem?.GenerateIObject(above);
-        made?.FromJSON(above);
+        if (ISystem?.RebuildItem(above) is null)
+        {
+            // Kept as it was read and written back with this layer, so the pile above is not lost.
+            _carried.Carry(above);
+        }
     }
+
+    // The record of the layer on top when it could not be made again.
+    private readonly CarriedRecords _carried = new();
 }

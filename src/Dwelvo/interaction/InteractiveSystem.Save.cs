@@ -262,7 +262,13 @@ public partial class InteractiveSystem
     /// <see cref="RebuildItem(JsonNode?)"/> for a holder whose own log line for a template that is not found is the
     /// GUID followed by <paramref name="notFound"/>.
     /// </summary>
-    public IObject? RebuildItem(JsonNode? item, string notFound)
+    public IObject? RebuildItem(JsonNode? item, string notFound) => RebuildItem(item, notFound, null);
+
+    /// <summary>
+    /// <see cref="RebuildItem(JsonNode?, string)"/> for a holder that places what it made (<paramref name="place"/>,
+    /// run after the object is made and before it reads its own state) itself.
+    /// </summary>
+    public IObject? RebuildItem(JsonNode? item, string notFound, Action<IObject, JsonObject>? place)
     {
         if (item is not JsonObject record)
         {
@@ -278,6 +284,7 @@ public partial class InteractiveSystem
                 Host.Log.Info(JsonMath.ReadString(record["guid"]) + notFound);
                 return null;
             }
+            place?.Invoke(o, record);
             o.FromJSON(record);
         }
         catch (Exception ex)
