@@ -20,6 +20,20 @@ public sealed class MemoryFileStore : IFileStore
     /// <summary>When set, the next write fails with an <see cref="IOException"/> (a full disk).</summary>
     public bool FailNextWrite { get; set; }
 
+    /// <summary>
+    /// When set, asked before each operation ("read", "write", "move", "list") with the file or folder name; the
+    /// exception it gives is thrown, as a folder without permission or a locked file would. Null lets it through.
+    /// </summary>
+    public Func<string, string, Exception?>? Fault { get; set; }
+
+    private void Check(string operation, string path)
+    {
+        if (Fault?.Invoke(operation, path) is { } e)
+        {
+            throw e;
+        }
+    }
+
     /// <inheritdoc />
     public bool Exists(string path) => _files.ContainsKey(FilePaths.Require(path));
 
@@ -38,7 +52,16 @@ public sealed class MemoryFileStore : IFileStore
     }
 
     /// <inheritdoc />
-    public byte[]? ReadBytes(string path) => _files.TryGetValue(FilePaths.Require(path), out var b) ? (byte[])b.Clone() : null;
+    public byte[]? ReadBytes(string path)
+    {
+        var key = FilePaths.Require(path);
+        if (!_files.TryGetValue(key, out var b))
+        {
+            return null;
+        }
+        Check("read", key);
+        return (byte[])b.Clone();
+    }
 
     /// <inheritdoc />
     public string? ReadText(string path) => ReadBytes(path) is { } b ? Encoding.UTF8.GetString(b) : null;
@@ -57,6 +80,7 @@ public sealed class MemoryFileStore : IFileStore
     public void WriteAtomic(string path, Action<Stream> write)
     {
         var key = FilePaths.Require(path);
+        Check("write", key);
         if (FailNextWrite)
         {
             FailNextWrite = false;
@@ -94,6 +118,7 @@ public sealed class MemoryFileStore : IFileStore
     public bool Move(string from, string to)
     {
         var source = FilePaths.Require(from);
+        Check("move", source);
         if (!_files.Remove(source, out var bytes))
         {
             return false;
@@ -106,6 +131,7 @@ public sealed class MemoryFileStore : IFileStore
     public IReadOnlyList<string> ListFiles(string folder)
     {
         var prefix = string.IsNullOrEmpty(folder) ? string.Empty : FilePaths.Require(folder) + "/";
+        Check("list", folder);
         var result = new List<string>();
         foreach (var k in _files.Keys)
         {
@@ -121,6 +147,7 @@ public sealed class MemoryFileStore : IFileStore
     public IReadOnlyList<string> ListDirectories(string folder)
     {
         var prefix = string.IsNullOrEmpty(folder) ? string.Empty : FilePaths.Require(folder) + "/";
+        Check("list", folder);
         var result = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var k in _files.Keys)
         {

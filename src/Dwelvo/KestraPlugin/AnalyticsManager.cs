@@ -27,6 +27,7 @@ public static class AnalyticsManager
     private static readonly List<string> s_lines = new();
     private static bool s_loaded;
     private static int s_pending;
+    private static bool s_writeFailed;
 
     static AnalyticsManager() => StaticInstances.Register(() =>
     {
@@ -42,6 +43,7 @@ public static class AnalyticsManager
         s_host = host;
         s_loaded = false;
         s_pending = 0;
+        s_writeFailed = false;
         s_lines.Clear();
     }
 
@@ -62,10 +64,16 @@ public static class AnalyticsManager
         try
         {
             host.Files.WriteText(EventsFile, text.ToString());
+            s_writeFailed = false;
         }
-        catch (System.IO.IOException e)
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or ArgumentException)
         {
-            host.Log.Warning($"Analytics events not written to {EventsFile}: {e.Message}");
+            // The events stay in memory and go with the next write; a folder that refuses every write is reported once.
+            if (!s_writeFailed)
+            {
+                host.Log.Warning($"Analytics events not written to {EventsFile}: {e.Message}");
+            }
+            s_writeFailed = true;
         }
     }
 
@@ -102,7 +110,7 @@ public static class AnalyticsManager
                     s_lines.InsertRange(0, existing.Split('\n', StringSplitOptions.RemoveEmptyEntries));
                 }
             }
-            catch (System.IO.IOException e)
+            catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or ArgumentException)
             {
                 host.Log.Warning($"Analytics file {EventsFile} unreadable ({e.Message}); starting a new one.");
             }

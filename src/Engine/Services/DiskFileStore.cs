@@ -23,6 +23,9 @@ public sealed class DiskFileStore : IFileStore
     /// <summary>Test hook: runs between writing the temporary file and renaming it over the target.</summary>
     internal Action<string>? BeforeRename { get; set; }
 
+    /// <summary>Test hook: runs with the folder's full path after the folder of a renamed file was synced.</summary>
+    internal Action<string>? AfterFolderSync { get; set; }
+
     /// <summary>The full path of a checked relative name; it always lies inside <see cref="Root"/>.</summary>
     public string FullPath(string path)
     {
@@ -87,6 +90,11 @@ public sealed class DiskFileStore : IFileStore
             TryDelete(temp);
             throw;
         }
+        // The rename itself lives in the folder: until the folder is on the disk, a power cut may bring back the old
+        // file (or none). Once this returns, the save survives.
+        var folder = Path.GetDirectoryName(full)!;
+        FolderSync.Sync(folder);
+        AfterFolderSync?.Invoke(folder);
     }
 
     /// <inheritdoc />
@@ -124,6 +132,7 @@ public sealed class DiskFileStore : IFileStore
         var target = FullPath(to);
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         File.Move(source, target, overwrite: true);
+        FolderSync.Sync(Path.GetDirectoryName(target)!);
         return true;
     }
 

@@ -3,13 +3,15 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Dwelvo.Engine.Json;
 
 namespace Dwelvo.Engine.Services;
 
 /// <summary>
 /// Preferences kept in one JSON file of a <see cref="IFileStore"/>:
-/// <c>{"int": {...}, "float": {...}, "string": {...}}</c>. A file that cannot be read is renamed aside
-/// (".corrupt" added) with one log line, and the preferences start empty.
+/// <c>{"int": {...}, "float": {...}, "string": {...}}</c>. A file that cannot be read or parsed is renamed aside
+/// (".corrupt" added) with one log line, and the preferences start empty; a value that is not of its kind or not a
+/// usable number is dropped with one log line and the rest is kept. Saving never throws.
 /// </summary>
 public sealed class JsonPreferences : IPreferences
 {
@@ -19,6 +21,8 @@ public sealed class JsonPreferences : IPreferences
     private readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private bool _keepFile;
+    private bool _saveFailed;
 
     /// <summary>Loads the preferences from <paramref name="fileName"/> in <paramref name="files"/>.</summary>
     public JsonPreferences(IFileStore files, ILogger log, string fileName = "preferences.json")
@@ -39,7 +43,16 @@ public sealed class JsonPreferences : IPreferences
     public float GetFloat(string key, float fallback = 0f) => _floats.TryGetValue(key, out var v) ? v : fallback;
 
     /// <inheritdoc />
-    public void SetFloat(string key, float value) => _floats[key] = value;
+    /// <remarks>A value that is not finite is refused (logged), so the file always stays readable.</remarks>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _log.Warning($"Preference '{key}' cannot hold {value.ToString(CultureInfo.InvariantCulture)}; it keeps its value.");
+            return;
+        }
+        _floats[key] = value;
+    }
 
     /// <inheritdoc />
     public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
@@ -69,6 +82,10 @@ public sealed class JsonPreferences : IPreferences
     /// <inheritdoc />
     public void Save()
     {
+        if (_keepFile)
+        {
+            return;
+        }
         var root = new JsonObject();
         var ints = new JsonObject();
         foreach (var (k, v) in _ints)
@@ -91,10 +108,17 @@ public sealed class JsonPreferences : IPreferences
         try
         {
             _files.WriteText(_fileName, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            _saveFailed = false;
         }
-        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            _log.Error($"Preferences could not be saved to {_files.Describe(_fileName)}: {e.Message}");
+            // Never fatal: the values stay in memory and go with the next save. A folder that refuses every write
+            // is reported once, not on every save.
+            if (!_saveFailed)
+            {
+                _log.Error($"Preferences could not be saved to {_files.Describe(_fileName)}: {e.Message}; they are kept for this run.");
+            }
+            _saveFailed = true;
         }
     }
 
@@ -107,44 +131,95 @@ public sealed class JsonPreferences : IPreferences
         }
         catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences could not be read from {_files.Describe(_fileName)}: {e.Message}; starting empty.");
+            // Kept aside before anything replaces it, as a damaged save is; when even that fails the file is
+            // left alone for this run (nothing is saved over it).
+            if (!SetAside($"could not be read ({e.Message})"))
+            {
+                _keepFile = true;
+                _log.Error($"Preferences file {_files.Describe(_fileName)} could not be read ({e.Message}) nor set aside; starting empty and leaving it untouched this run.");
+            }
             return;
         }
         if (text is null)
         {
             return;
         }
+        if (!JsonText.TryParse(text, out var node, out var error) || node is not JsonObject root)
+        {
+            SetAside($"is unreadable ({(error.Length > 0 ? error : "not a JSON object")})");
+            return;
+        }
+        // Each value is checked where it is read: one that is not of its kind or not a usable number is dropped
+        // (its key reads as the caller's default) and the rest is kept. One line names every dropped key.
+        var dropped = new List<string>();
+        if (root["int"] is JsonObject ints)
+        {
+            foreach (var (k, v) in ints)
+            {
+                if (v is JsonValue jv && jv.GetValueKind() == JsonValueKind.Number && jv.TryGetValue<int>(out var i))
+                {
+                    _ints[k] = i;
+                }
+                else
+                {
+                    dropped.Add("int " + k);
+                }
+            }
+        }
+        if (root["float"] is JsonObject floats)
+        {
+            foreach (var (k, v) in floats)
+            {
+                if (v is JsonValue jv && jv.GetValueKind() == JsonValueKind.Number && JsonMath.TryFloat(jv, out var f))
+                {
+                    _floats[k] = f;
+                }
+                else
+                {
+                    dropped.Add("float " + k);
+                }
+            }
+        }
+        if (root["string"] is JsonObject strings)
+        {
+            foreach (var (k, v) in strings)
+            {
+                if (v is JsonValue jv && jv.GetValueKind() == JsonValueKind.String)
+                {
+                    _strings[k] = jv.GetValue<string>();
+                }
+                else
+                {
+                    dropped.Add("string " + k);
+                }
+            }
+        }
+        if (dropped.Count > 0)
+        {
+            _log.Warning($"Preferences file {_files.Describe(_fileName)}: values that cannot be used were dropped and read as their defaults ({string.Join(", ", dropped)}).");
+        }
+    }
+
+    // Renames the file aside (".corrupt", then a number when that is taken) with one log line; false when it could not.
+    private bool SetAside(string reason)
+    {
+        var aside = _fileName + ".corrupt";
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
-            if (root["int"] is JsonObject ints)
+            for (var n = 2; _files.Exists(aside) && n < 1000; n++)
             {
-                foreach (var (k, v) in ints)
-                {
-                    _ints[k] = v!.GetValue<int>();
-                }
+                aside = _fileName + ".corrupt" + n.ToString(CultureInfo.InvariantCulture);
             }
-            if (root["float"] is JsonObject floats)
+            if (!_files.Move(_fileName, aside))
             {
-                foreach (var (k, v) in floats)
-                {
-                    _floats[k] = Convert.ToSingle(v!.GetValue<double>(), CultureInfo.InvariantCulture);
-                }
-            }
-            if (root["string"] is JsonObject strings)
-            {
-                foreach (var (k, v) in strings)
-                {
-                    _strings[k] = v!.GetValue<string>();
-                }
+                return false;
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or ArgumentException)
         {
-            DeleteAll();
-            var aside = _fileName + ".corrupt";
-            _files.Move(_fileName, aside);
-            _log.Error($"Preferences file {_files.Describe(_fileName)} is unreadable ({e.Message}); kept as {aside}, starting empty.");
+            return false;
         }
+        _log.Error($"Preferences file {_files.Describe(_fileName)} {reason}; kept as {aside}, starting empty.");
+        return true;
     }
 }

@@ -47,6 +47,9 @@ public static class StorageManager
     private static string s_external = DefaultLocation;
     private static Action? s_erased;
 
+    // Stored files that could not be read nor set aside: never written over in this run, so they are not lost.
+    private static readonly HashSet<string> s_untouchable = new(StringComparer.Ordinal);
+
     static StorageManager()
     {
         StaticInstances.Register(Reset);
@@ -214,7 +217,7 @@ public static class StorageManager
     {
         var host = Host;
         var folder = FolderKey(string.Empty);
-        foreach (var f in host.Files.ListFiles(folder))
+        foreach (var f in List(host, folder, files: true))
         {
             TryDeleteListed(host, f);
         }
@@ -247,7 +250,7 @@ public static class StorageManager
     }
 
     /// <summary>True when fewer than two files lie directly in the storage folder (a missing folder is empty).</summary>
-    public static bool IsStorageEmpty() => Host.Files.ListFiles(FolderKey(string.Empty)).Count < 2;
+    public static bool IsStorageEmpty() => List(Host, FolderKey(string.Empty), files: true).Count < 2;
 
     /// <summary>
     /// Copies the stored <paramref name="file"/> to the same name with ".previous" added (replacing an older copy),
@@ -303,7 +306,7 @@ public static class StorageManager
             return result;
         }
         var prefix = s_external.Length;
-        foreach (var f in host.Files.ListFiles(key))
+        foreach (var f in List(host, key, files: true))
         {
             if (!IsSetAside(f) && !f.EndsWith(PreviousSuffix, StringComparison.Ordinal))
             {
@@ -407,7 +410,8 @@ public static class StorageManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            host.Log.Error($"StorageManager: {host.Files.Describe(stored)} {reason}; it could not be set aside ({e.Message}); the packaged default is used.");
+            s_untouchable.Add(stored);
+            host.Log.Error($"StorageManager: {host.Files.Describe(stored)} {reason}; it could not be set aside ({e.Message}) and is left untouched this run; the packaged default is used.");
             return false;
         }
         host.Log.Error($"StorageManager: {host.Files.Describe(stored)} {reason}; kept as {target}, the packaged default is used.");
@@ -543,13 +547,27 @@ public static class StorageManager
 
     private static void EraseTree(EngineHost host, string folder)
     {
-        foreach (var f in host.Files.ListFiles(folder))
+        foreach (var f in List(host, folder, files: true))
         {
             TryDeleteListed(host, f);
         }
-        foreach (var d in host.Files.ListDirectories(folder))
+        foreach (var d in List(host, folder, files: false))
         {
             EraseTree(host, d);
+        }
+    }
+
+    // A folder that cannot be listed (no permission, a file where the folder should be) lists as empty, logged.
+    private static IReadOnlyList<string> List(EngineHost host, string folder, bool files)
+    {
+        try
+        {
+            return files ? host.Files.ListFiles(folder) : host.Files.ListDirectories(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"StorageManager: could not list {host.Files.Describe(folder)}: {e.Message}; it counts as empty.");
+            return Array.Empty<string>();
         }
     }
 
@@ -570,6 +588,11 @@ public static class StorageManager
         var host = Host;
         if (!TryStoragePath(file, "write", out var stored))
         {
+            return false;
+        }
+        if (s_untouchable.Contains(stored))
+        {
+            host.Log.Warning($"StorageManager: {host.Files.Describe(stored)} could not be read nor set aside; it is not written over this run.");
             return false;
         }
         try
@@ -596,5 +619,6 @@ public static class StorageManager
         s_host = null;
         s_external = DefaultLocation;
         s_erased = null;
+        s_untouchable.Clear();
     }
 }
