@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
@@ -37,11 +38,12 @@ public sealed class ApartmentTests
         return (flow, system);
     }
 
-    // Things by name; a second thing of the same name (the two little carrots) gets " 2".
+    // Things by name; a second thing of the same name gets " 2", a third " 3", in the order the room file lists them
+    // (things made earlier have lower instance ids, wherever they rest now).
     private static Dictionary<string, IOSimple> Things(InteractiveSystem system)
     {
         var things = new Dictionary<string, IOSimple>();
-        foreach (var o in system.Object.GetComponentsInChildren<IOSimple>())
+        foreach (var o in system.Object.GetComponentsInChildren<IOSimple>().OrderBy(o => o.Object.InstanceId))
         {
             var key = o.Name;
             for (var n = 2; things.ContainsKey(key); n++)
@@ -62,6 +64,9 @@ public sealed class ApartmentTests
         ["Pan"] = "Stove",
         ["Pillow"] = "Bed",
         ["Television"] = "Dresser",
+        ["Cushion"] = "Sofa", ["Teddy Bear"] = "Sofa",
+        ["Apple 2"] = "Kitchen Table", ["Banana 2"] = "Kitchen Table",
+        ["Potted Plant 2"] = "Landing Dresser", ["Toy Duck 2"] = "Landing Dresser",
     };
 
     [Fact]
@@ -73,14 +78,22 @@ public sealed class ApartmentTests
         var upstairs = system.Transform.Find("Bedroom Floor")!.Object.GetComponent<IEGround>()!;
 
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
-        Assert.Equal(23, things.Count);
+        Assert.Equal(38, things.Count);
         foreach (var (name, thing) in things)
         {
             var holder = s_holders.TryGetValue(name, out var furniture)
                 ? system.Transform.Find(furniture)!.Object.GetComponent<IEGroundSurface>()!
                 : null;
             Assert.Same(holder, thing.Parent);
-            if (holder is null)
+            if (thing.isWallMount)
+            {
+                // Pictures, clocks and the cupboard hang on the wallpaper of their storey, in front of it.
+                var wall = system.Transform.Find(thing.Bottom > upstairs.Bottom ? "Bedroom Wall" : "Back Wall")!.Object.GetComponent<IEWall>()!;
+                Assert.Null(thing.Parent);
+                Assert.True(thing.Bottom > wall.Bottom && thing.Top < wall.Top, name + " hangs inside its wall");
+                Assert.True(MathF.Abs(wall.Transform.Position.Z - wall.depth / 4f - thing.Position.Z) < 0.01f, $"{name} hangs at the wall's depth, not {thing.Position.Z}");
+            }
+            else if (holder is null)
             {
                 var floor = thing.Bottom > upstairs.Bottom ? upstairs : ground;
                 Assert.Equal(floor.GetZOrder(thing.Bottom), thing.Position.Z, 2);
@@ -98,7 +111,7 @@ public sealed class ApartmentTests
                 "Music Toy" => "Templates/Objects/MusicToy",
                 "Television" => "Templates/Objects/Television",
                 "Little Carrot" or "Little Carrot 2" => "Templates/Objects/CarrotSmall",
-                _ => "Templates/Apartment/" + name.Replace(" ", string.Empty),
+                _ => "Templates/Apartment/" + thing.Name.Replace(" ", string.Empty),
             };
             Assert.Equal(expected, thing.AssetPath);
         }
@@ -170,7 +183,7 @@ public sealed class ApartmentTests
         (_, system) = OpenApartment(flow);
 
         var things = Things(system);
-        Assert.Equal(23, things.Count);
+        Assert.Equal(38, things.Count);
         Assert.Equal(left.X, things["Building Block"].Position.X, 2);
         Assert.Equal("Low Table", things["Apple"].Parent?.Name);
         Assert.Equal("Shelf", things["Book"].Parent?.Name);
