@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using System.Numerics;
 using Dwelvo.Ads;
+using Dwelvo.Engine.Input;
 using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Routines;
 using Dwelvo.KestraPlugin;
@@ -41,8 +42,8 @@ public abstract partial class IObject
 
     /// <summary>
     /// Pick-up: sends the pick-up event, leaves whatever held it (that holder hears <see cref="IEntity.OnChildRemoved"/>),
-    /// rises to the drag depth in front of everything, stops a running move, starts lifting above the finger and
-    /// plays the pick sound. (Build mode has no palette yet, so <see cref="CreatorPaletteLeft"/> is not taken here.)
+    /// rises to the drag depth in front of everything, stops a running move, starts lifting above a finger (not above
+    /// the mouse) and plays the pick sound. (Build mode has no palette yet, so <see cref="CreatorPaletteLeft"/> is not taken here.)
     /// </summary>
     public virtual void OnSelected()
     {
@@ -55,7 +56,9 @@ public abstract partial class IObject
         Transform.Position = new Vector3(p.X, p.Y, InteractiveSystem.DRAG_Z_ORDER);
         StopMove();
         StopRoutine(_elevateRoutine);
-        _elevateRoutine = IsLive ? StartRoutine(ElevateRoutine()) : null;
+        // A finger would hide what it carries, so for touch the object rises above it. The mouse's arrow hides
+        // nothing: the object stays where it was grabbed, so it lands on the shelf or the merge the player aims at.
+        _elevateRoutine = IsLive && !PointerEventData.IsMouseId(draggingPointerId) ? StartRoutine(ElevateRoutine()) : null;
         PlayPickSound();
     }
 

@@ -15,11 +15,17 @@ public sealed class PointerEventData
         PointerId = pointerId;
     }
 
+    /// <summary>The pointer id of the mouse; touch points keep their own ids (0..9).</summary>
+    public const int MouseId = -1;
+
     /// <summary>-1 for the mouse; touch points keep their own ids (0..9).</summary>
     public int PointerId { get; }
 
     /// <summary>True for the mouse pointer.</summary>
-    public bool IsMouse => PointerId < 0;
+    public bool IsMouse => IsMouseId(PointerId);
+
+    /// <summary>True when <paramref name="pointerId"/> is the mouse's id rather than a touch point's.</summary>
+    public static bool IsMouseId(int pointerId) => pointerId < 0;
 
     /// <summary>Current position in window pixels (top-left origin, y down).</summary>
     public Vector2 Position { get; internal set; }

@@ -8,13 +8,15 @@ namespace Dwelvo.Tests.Interaction.Objects;
 
 public class PickUpAndDropTests
 {
-    [Fact]
-    public void A_picked_up_toy_rises_in_front_follows_the_finger_and_falls_to_the_floor_at_the_depth_of_its_bottom()
+    [Theory]
+    [InlineData(-1, 0f)]  // the mouse carries the toy where it was grabbed
+    [InlineData(0, 1.1f)] // a finger would hide it: the toy rises above the finger
+    public void A_picked_up_toy_rises_in_front_follows_the_pointer_and_falls_to_the_floor_at_the_depth_of_its_bottom(int pointer, float lift)
     {
         var s = ObjectScene.Create();
         var toy = s.Add<Toy>("Ball", new Vector3(0f, 3f, 5f));
         s.Host.Step();
-        var mouse = s.Host.Mouse();
+        var mouse = pointer < 0 ? s.Host.Mouse() : s.Host.Touch(pointer);
 
         mouse.PressWorld(new Vector2(0f, 3f));
         Assert.True(toy.IsSelected);
@@ -26,8 +28,8 @@ public class PickUpAndDropTests
         Assert.InRange(toy.Position.X, 0.45f, 0.55f);
         s.Host.Step(60);
         Assert.InRange(toy.Position.X, 2.99f, 3.01f);
-        // After 0.2 s the grab point has risen by the elevation offset.
-        Assert.InRange(toy.Position.Y, 3f + 1.1f - 0.01f, 3f + 1.1f + 0.01f);
+        // After 0.2 s a finger's grab point has risen by the elevation offset.
+        Assert.InRange(toy.Position.Y, 3f + lift - 0.01f, 3f + lift + 0.01f);
 
         mouse.Release();
         Assert.False(toy.IsSelected);
@@ -47,6 +49,24 @@ public class PickUpAndDropTests
         Assert.Equal(1, toy.dropSounds);
         Assert.Equal(-40f + 50f * ((toy.Bottom + 5f) / 5f), toy.Position.Z, 3);
         Assert.Contains(s.Host.Log.Lines, l => l.Message == "Ball handled By Floor");
+    }
+
+    [Theory]
+    [InlineData(-1, true)]  // the mouse puts the toy where the player aims
+    [InlineData(0, false)]  // a finger's toy hangs above the finger, clear of the low shelf under it
+    public void A_toy_carried_slowly_onto_a_low_shelf_lands_where_the_mouse_aims(int pointer, bool onShelf)
+    {
+        var s = ObjectScene.Create();
+        var shelf = s.AddCatcher("Shelf", 3, new Vector3(4f, 0f, 1f), new Vector2(4f, 1f));
+        shelf.takes = true;
+        var toy = s.Add<Toy>("Ball", new Vector3(0f, -2f, 0f));
+        s.Host.Step();
+        var hand = pointer < 0 ? s.Host.Mouse() : s.Host.Touch(pointer);
+
+        hand.PressWorld(new Vector2(0f, -2f)).MoveWorld(new Vector2(4f, 0f), 60).Release();
+
+        Assert.Equal(onShelf, shelf.journal.Contains("take? Shelf"));
+        Assert.Equal(onShelf, s.Host.Log.Contains("Ball handled By Shelf"));
     }
 
     [Fact]
@@ -91,10 +111,10 @@ public class PickUpAndDropTests
         var s = ObjectScene.Create();
         var toy = s.Add<Toy>("Ball", new Vector3(0f, 3f, 0f));
         s.Host.Step();
-        var mouse = s.Host.Mouse().PressWorld(new Vector2(0f, 3f));
+        var finger = s.Host.Touch(0).PressWorld(new Vector2(0f, 3f));
         var grab = toy.offset.Y;
 
-        mouse.Release(5);
+        finger.Release(5);
         s.Host.Step(30);
 
         Assert.Equal(grab, toy.offset.Y);
