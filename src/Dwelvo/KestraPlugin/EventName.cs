@@ -9,4 +9,5 @@ public static class EventName
     public const string Interaction = "Interaction";
     public const string PR_Interaction = "PR_Interaction";
     public const string CR_Interaction = "CR_Interaction";
+    public const string PlacedInCharacterHand = "Placed_On_Character";
 }

@@ -30,6 +30,10 @@ public class GameSystemHandler : ISystemHandler
     [Engine.Content.NotAuthored]
     public List<IObject> paletteObjects = new();
 
+    /// <summary>The room's characters, placed when the room loads and saved when it goes or the app pauses.</summary>
+    [Engine.Content.NotAuthored]
+    public SceneCharacters? sceneCharacters;
+
     /// <summary>The scene's tab of placed characters (none until the palettes keep tabs).</summary>
     [Engine.Content.NotAuthored]
     public object? Tab;
@@ -56,6 +60,11 @@ public class GameSystemHandler : ISystemHandler
                 yield return Wait.Routine(copy.OnSceneLoaded(system, record));
                 copy.Object.SetActive(false);
             }
+        }
+        if (iSystem is { } room)
+        {
+            sceneCharacters = new SceneCharacters(room);
+            paletteObjects = new List<IObject>(sceneCharacters.ApplyPlacement());
         }
     }
 
@@ -123,11 +132,11 @@ public class GameSystemHandler : ISystemHandler
     }
 
     /// <summary>
-    /// Saves the characters placed in the scene through the palette (also when the app pauses). Nothing is saved
-    /// while the palette never loaded or placed nothing; the palette keeps no character files yet.
+    /// Saves the characters placed in the room, their records and their places (also when the app pauses).
     /// </summary>
     public virtual void SaveCharacterData()
     {
+        sceneCharacters?.SaveAll();
     }
 
     /// <summary>The scene goes: the characters are saved, the palette closes and forgets the scene, the scene builder forgets the palette. One step.</summary>

@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Numerics;
+using Dwelvo.Core.Kinds;
+using Dwelvo.Engine;
+using Dwelvo.Engine.Audio;
+using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Particles;
+using Dwelvo.Engine.Rendering;
+using Dwelvo.Engine.Routines;
+using Dwelvo.Interaction;
+
+namespace Dwelvo.Characters;
+
+/// <summary>
+/// A character's mouth: food let go over it is eaten (it shrinks into the mouth with a munch and a burst of
+/// crumbs in its own colour, then is gone for good); a glass held over it plays the drinking sound. A character
+/// lying in a bed eats nothing.
+/// </summary>
+public class CharacterMouth : CharacterPart, ISceneMouth
+{
+    /// <summary>Played when food goes in.</summary>
+    public AudioClip? eatingClip;
+
+    /// <summary>Played while a glass is held to the mouth.</summary>
+    public AudioClip? drinkingClip;
+
+    /// <summary>The crumbs shown when food goes in (a particle template), or none.</summary>
+    public Template? eatingEffect;
+
+    // The crumbs now showing: a new bite replaces them.
+    private SceneObject? _effect;
+
+    /// <inheritdoc />
+    public override void Init() => id = ID.CHARACTER_MOUTH;
+
+    /// <summary>
+    /// Eats food: refused in a bed and for anything that is not food. The food is put just in front of the mouth,
+    /// can no longer be touched, shrinks away with the eating sound and crumbs, and once it has shrunk it leaves
+    /// the room for good.
+    /// </summary>
+    public override bool OnHandleInteractee(IObject interactee)
+    {
+        if (character?.CurrentBed is not null || interactee is not IOEatable food)
+        {
+            return false;
+        }
+        // The food's middle goes to the mouth, just in front of it.
+        var m = Transform.Position;
+        var p = food.Transform.Position;
+        var middle = food.MainCollider is { } box ? box.Bounds.Center : new Vector2(p.X, p.Y);
+        food.Position = new Vector3(m.X + p.X - middle.X, m.Y + p.Y - middle.Y, m.Z - 0.5f);
+        food.ToggleAllColliders(false);
+        food.LocalScaleLerped = Vector3.Zero;
+        Audio?.PlayOneShot(eatingClip, 1f);
+        PlayEatingEffect(food.eatableColor);
+        StartRoutine(SwallowRoutine(food));
+        return true;
+    }
+
+    /// <summary>Food is held over the mouth; the mouth has no open look of its own, so nothing changes.</summary>
+    public virtual void OpenMouth(IOEatable food)
+    {
+    }
+
+    /// <summary>A glass is held to the mouth: the drinking sound.</summary>
+    public virtual void PlayDrinkingSound()
+    {
+        if (drinkingClip is not null)
+        {
+            Audio?.PlayOneShot(drinkingClip, 1f);
+        }
+    }
+
+    /// <summary>The munch again and a burst of crumbs in <paramref name="color"/> at the mouth; the burst of an earlier bite is cleared first.</summary>
+    public virtual void PlayEatingEffect(Color color)
+    {
+        if (eatingClip is not null)
+        {
+            Audio?.PlayOneShot(eatingClip, 1f);
+        }
+        if (eatingEffect is null)
+        {
+            return;
+        }
+        if (_effect is { IsDestroyed: false } old)
+        {
+            old.Destroy();
+        }
+        var made = Host.Assets.Instantiate(eatingEffect, null, null, Transform);
+        made.Transform.LocalPosition = Vector3.Zero;
+        if (made.GetComponent<ParticleSystem>() is { } burst)
+        {
+            burst.Emitter.StartColor = color;
+            burst.Emitter.DestroyWhenDone = true;
+            burst.Play();
+        }
+        _effect = made;
+    }
+
+    private SoundManager? Audio => ISystem?.Audio;
+
+    private IEnumerator SwallowRoutine(IObject food)
+    {
+        while (!food.IsDestroyed && food.Transform.LocalScale.X > 0.001f)
+        {
+            yield return Wait.NextFrame;
+        }
+        if (food.IsDestroyed)
+        {
+            yield break;
+        }
+        food.iSystem?.UnRegisterIEntity(food);
+        food.Object.Destroy();
+    }
+}

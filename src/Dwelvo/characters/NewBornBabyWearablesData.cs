@@ -1,0 +1,45 @@
+using System.Text.Json.Nodes;
+using Dwelvo.Interaction;
+using Dwelvo.Palettes;
+
+namespace Dwelvo.Characters;
+
+/// <summary>A new-born baby's two slots, its garment and its pacifier, and their "wearables" record {"babyWear", "pacifier"}.</summary>
+public class NewBornBabyWearablesData : WearablesData_Base
+{
+    /// <summary>The garment slot.</summary>
+    public WearableHandler? babyWearHandler;
+
+    /// <summary>The pacifier slot.</summary>
+    public WearableHandler? pacifierHandler;
+
+    /// <summary>Puts on the garment, then the pacifier. A baby without a garment is logged and goes on with the slot empty.</summary>
+    public override void UpdateHandlers(PaletteObject owner)
+    {
+        base.UpdateHandlers(owner);
+        if (babyWearHandler is { current: null })
+        {
+            owner.Host.Log.Error("NewBornBabyWear is missing in " + owner.Name);
+        }
+        babyWearHandler?.Init(owner);
+        pacifierHandler?.Init(owner);
+    }
+
+    /// <summary>{"babyWear", "pacifier"}, each {"guid"} ("none" when empty).</summary>
+    public virtual JsonObject ToJSON(PaletteObject? owner) => new()
+    {
+        ["babyWear"] = babyWearHandler?.ToJSON() ?? new JsonObject { ["guid"] = "none" },
+        ["pacifier"] = pacifierHandler?.ToJSON() ?? new JsonObject { ["guid"] = "none" },
+    };
+
+    /// <summary>Each slot reads its entry; a missing entry keeps the slot's default.</summary>
+    public virtual void FromJSON(JsonNode? node, PaletteObject? owner)
+    {
+        if (node is not JsonObject record)
+        {
+            return;
+        }
+        babyWearHandler?.FromJSON<IOSimple>(record["babyWear"], owner);
+        pacifierHandler?.FromJSON<IOSimple>(record["pacifier"], owner);
+    }
+}

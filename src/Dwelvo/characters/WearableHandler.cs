@@ -1,0 +1,64 @@
+using System.Text.Json.Nodes;
+using Dwelvo.Core.Assets;
+using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Json;
+using Dwelvo.Interaction;
+using Dwelvo.Palettes;
+
+namespace Dwelvo.Characters;
+
+/// <summary>
+/// One wearable slot of a character (head, eyes, body, feet; a baby's garment and pacifier): which item the slot
+/// holds and how the slot saves itself ({"guid": template GUID or "none"}). Before the character initialises,
+/// <see cref="current"/> is the template chosen for the slot; afterwards the worn item. The slots that put items on
+/// override <see cref="Init"/>, <see cref="Apply"/> and <see cref="OnRemoveExternally"/>; the base holds nothing on.
+/// </summary>
+public abstract class WearableHandler
+{
+    /// <summary>The slot record that last changed the slot.</summary>
+    [NotAuthored]
+    public JsonNode? node;
+
+    /// <summary>The slot's template before initialisation, the worn item after; null for an empty slot.</summary>
+    public IOSimple? current;
+
+    /// <summary>The slot record: {"guid": the item's template GUID}, or {"guid": "none"} for an empty slot.</summary>
+    public virtual JsonObject ToJSON() => new() { ["guid"] = current is null ? "none" : current.prefabGuid };
+
+    /// <summary>
+    /// Chooses the slot's template from a slot record: an absent "guid" changes nothing, the GUID of the present
+    /// template keeps it, "none" empties the slot, any other GUID loads that template (or a created item's file).
+    /// </summary>
+    public virtual void FromJSON<T>(JsonNode? slot, PaletteObject? character)
+        where T : IOSimple
+    {
+        if (slot is not JsonObject record || record["guid"] is not JsonValue value)
+        {
+            return;
+        }
+        var guid = JsonMath.ReadString(value);
+        if (current is not null && current.prefabGuid == guid)
+        {
+            return;
+        }
+        node = record;
+        current = guid == "none" ? null : AssetLoader.instance?.LoadAssetByGUID<T>(guid);
+    }
+
+    /// <summary>Makes the worn item from the slot's template and puts it on <paramref name="character"/>. Base: nothing is put on.</summary>
+    public virtual void Init(PaletteObject character)
+    {
+    }
+
+    /// <summary>Puts a dropped item on in this slot; true when it was taken. Base: the slot takes nothing.</summary>
+    public virtual bool Apply(IOSimple item, bool showEffect)
+    {
+        return false;
+    }
+
+    /// <summary>The worn item was pulled off by the player: the slot is empty. Base: forgets it.</summary>
+    public virtual void OnRemoveExternally()
+    {
+        current = null;
+    }
+}
