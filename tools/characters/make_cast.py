@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the cast of ready-made characters into content/: the shared part drawings (Sprites/Characters), one
-template per character (Templates/Characters), the shared animations (Animations/Characters) and the sprite
-pivots (Sprites/sprites.json). Every character is the same set of parts, recoloured and restyled per character.
+template per character (Templates/Characters) and the shared animations (Animations/Characters); each part's
+pivot is given in parts.py and goes into the manifest when the part is listed. Every character is the same set of parts, recoloured and restyled per character.
 
 Run from the repository root, then list new files with the content tool and run make_storage.py:
     python3 tools/characters/make_cast.py
@@ -355,15 +355,11 @@ def write(rel, text):
 
 
 def main():
-    sheet_path = os.path.join(ROOT, "Sprites", "sprites.json")
-    sheet = json.load(open(sheet_path))
+    # Pivots live in the manifest: a new part is listed with
+    #   dotnet run --project tools/ContentTool -- add Sprites/Characters/PART.svg --pivot X,Y
     for key, (drawing, pivot) in PARTS.items():
         write(f"Sprites/Characters/{key}.svg", drawing)
-        sheet[f"Characters/{key}.svg"] = {"pivot": [round(pivot[0], 4), round(pivot[1], 4)], "ppu": 100}
     write("Sprites/Characters/crumb.svg", CRUMB)
-    sheet["Characters/crumb.svg"] = {"pivot": [0.5, 0.5], "ppu": 100}
-    with open(sheet_path, "w", newline="\n") as f:
-        f.write("{\n" + ",\n".join(f'  "{k}": {json.dumps(v)}' for k, v in sheet.items()) + "\n}\n")
     for c in CAST:
         tree = baby(c) if c[2] == BABY else person(c)
         write(f"Templates/Characters/{file_name(c[0])}.template.json", json.dumps(tree, indent=2) + "\n")
