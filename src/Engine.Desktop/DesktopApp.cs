@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using System.Reflection;
 using Dwelvo.Engine.Desktop.Audio;
 using Dwelvo.Engine.Desktop.Graphics;
@@ -18,6 +19,12 @@ public static class DesktopApp
     /// <summary>Exit code when no graphics device could be made.</summary>
     public const int ExitNoGraphics = 3;
 
+    /// <summary>Exit code when the data folder cannot be used (a file, or a folder that cannot be made or listed).</summary>
+    public const int ExitDataFolder = 4;
+
+    /// <summary>Exit code when the packaged content is broken (its manifest cannot be read, no font can be read).</summary>
+    public const int ExitBrokenContent = 5;
+
     /// <summary>
     /// Runs the game until its window closes (or <see cref="DesktopOptions.Frames"/> are drawn) and returns the
     /// process exit code. <paramref name="gameName"/> is the game's own name: the window's title and the name of
@@ -27,6 +34,18 @@ public static class DesktopApp
     public static int Run(string gameName, DesktopOptions options, Action<EngineHost> start, params Assembly[] gameAssemblies)
     {
         PrepareEnvironment();
+        // Both checks run before anything is made, so a start that cannot work ends with one clear message.
+        var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(gameName));
+        if (StartupCheck.DataFolder(dataPath) is { } dataProblem)
+        {
+            Console.Error.WriteLine("error: " + dataProblem);
+            return ExitDataFolder;
+        }
+        if (StartupCheck.Content(new Content.DirectoryContentSource(DesktopServices.LocateContent(options))) is { } contentProblem)
+        {
+            Console.Error.WriteLine("error: " + contentProblem);
+            return ExitBrokenContent;
+        }
         using var services = DesktopServices.Create(gameName, options);
         var log = services.Host.Log;
         var sound = AudioDevice.TryOpen(log);

@@ -71,6 +71,16 @@ public sealed class DesktopServices : IDisposable
         return new DesktopServices(dataPath, Path.GetFullPath(contentPath), logFile, services);
     }
 
+    /// <summary>
+    /// The content folder for <paramref name="options"/>: the one given, else "content" beside the executable, else
+    /// the nearest one above the working folder, else "content" beside the executable (which then has no manifest).
+    /// </summary>
+    public static string LocateContent(DesktopOptions options) =>
+        options.ContentPath
+        ?? DirectoryContentSource.Locate(AppContext.BaseDirectory)
+        ?? DirectoryContentSource.Locate(Directory.GetCurrentDirectory())
+        ?? Path.Combine(AppContext.BaseDirectory, "content");
+
     /// <inheritdoc />
     public void Dispose() => _logFile?.Dispose();
 

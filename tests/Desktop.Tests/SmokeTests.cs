@@ -71,6 +71,30 @@ public sealed class SmokeTests
         Assert.Contains("--frames", output, StringComparison.Ordinal);
     }
 
+    // A start that cannot work ends at once with its own exit code and a message naming what is wrong.
+    [Theory]
+    [InlineData("--data", "file", 4)]
+    [InlineData("--content", "empty", 5)]
+    public void A_start_from_an_unusable_folder_ends_with_its_exit_code_and_names_it(string option, string kind, int expected)
+    {
+        using var run = new Run();
+        var path = Path.Combine(run.Data + "-" + kind);
+        if (kind == "file")
+        {
+            File.WriteAllText(path, "not a folder");
+        }
+        else
+        {
+            Directory.CreateDirectory(path);
+        }
+
+        var (code, output) = run.Exec("dotnet", $"\"{Run.Executable}\" --frames 5 {option} \"{path}\"", display: false);
+
+        Assert.True(code == expected, $"exit code {code}; output:\n{output}");
+        Assert.Contains(path, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
+    }
+
     /// <summary>One run of the executable in a scratch folder (its data folder, script and screenshot).</summary>
     private sealed class Run : IDisposable
     {

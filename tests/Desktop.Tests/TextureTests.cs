@@ -72,8 +72,42 @@ public sealed class TextureTests
         Assert.Equal(1, cache.Rasterised);
     }
 
+    // An SVG that cannot be drawn, or that could not be drawn safely, shows as a placeholder with one log line.
+    public static TheoryData<string> UndrawableSvgs()
+    {
+        var deep = new StringBuilder("<svg xmlns='http://www.w3.org/2000/svg' width='10' height='10'>");
+        for (var i = 0; i < 100_000; i++)
+        {
+            deep.Append("<g>");
+        }
+        return new TheoryData<string>
+        {
+            "<svg><rect",
+            deep.ToString(),
+            "<svg xmlns='http://www.w3.org/2000/svg' width='100000' height='100000'><rect width='10' height='10'/></svg>",
+            "<?xml version='1.0'?><!DOCTYPE svg [<!ENTITY a 'aaaaaaaaaa'><!ENTITY b '&a;&a;&a;&a;&a;&a;&a;&a;'>]><svg xmlns='http://www.w3.org/2000/svg'><text>&b;</text></svg>",
+            "<svg xmlns='http://www.w3.org/2000/svg' width='10' height='10'><!--" + new string('x', SvgRaster.MaxChars) + "--></svg>",
+        };
+    }
+
     [Theory]
-    [InlineData("broken.svg", "<svg><rect")]
+    [MemberData(nameof(UndrawableSvgs))]
+    public void An_svg_that_cannot_be_drawn_shows_a_placeholder_and_one_log_line(string svg)
+    {
+        var log = new RecordingLogger();
+        var cache = new MemoryFileStore();
+
+        var raster = new RasterCache(cache, log).Get(Encoding.UTF8.GetBytes(svg), 1f, "Sprites/Objects/kite.svg");
+
+        Assert.NotNull(raster);
+        Assert.Equal((48, 48), (raster.Width, raster.Height));
+        Assert.Equal(255, raster.Pixels[3]);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("Sprites/Objects/kite.svg", line.Message, System.StringComparison.Ordinal);
+        Assert.Empty(cache.AllFiles);
+    }
+
+    [Theory]
     [InlineData("broken.png", "not a png at all")]
     public void Bad_picture_gives_null_and_one_log_line(string file, string text)
     {

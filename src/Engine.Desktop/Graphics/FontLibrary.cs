@@ -23,11 +23,44 @@ public sealed class FontLibrary
     private readonly Dictionary<int, DynamicSpriteFont> _sizes = new();
     private readonly Dictionary<int, DynamicSpriteFont> _boldSizes = new();
 
-    /// <summary>Reads the font files from <paramref name="content"/>; a missing file is logged and text is then not drawn.</summary>
+    /// <summary>
+    /// Reads the font files from <paramref name="content"/>. A face whose file is missing or damaged is logged and
+    /// the other face stands in for it; with neither, text is not drawn (the start-up check stops before that).
+    /// </summary>
     public FontLibrary(IContentSource content, ILogger log)
     {
-        _regular = Open(content, RegularFile, log);
-        _bold = Open(content, BoldFile, log) ?? _regular;
+        var regular = Open(content, RegularFile, log);
+        var bold = Open(content, BoldFile, log);
+        if (regular is null && bold is not null)
+        {
+            log.Warning($"Text in the regular face is drawn in the bold face ({content.Describe(BoldFile)}).");
+        }
+        _regular = regular ?? bold;
+        _bold = bold ?? regular;
+    }
+
+    /// <summary>
+    /// Why the font file <paramref name="bytes"/> cannot be drawn with, or null when it can: it is read and a line
+    /// of the game's letters, digits and accents is laid out with it, so a damaged file is found before a frame
+    /// is drawn. Never throws.
+    /// </summary>
+    public static string? Problem(byte[]? bytes)
+    {
+        if (bytes is null)
+        {
+            return "the file is missing";
+        }
+        try
+        {
+            var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+            system.AddFont(bytes);
+            var size = system.GetFont(24).MeasureString("Dwelvo Aa Zz 0123456789 éüñçß ?!");
+            return size.X > 0 && float.IsFinite(size.X) ? null : "it lays out no text";
+        }
+        catch (Exception e)
+        {
+            return $"{e.GetType().Name}: {e.Message}";
+        }
     }
 
     /// <summary>True when at least the regular face could be read.</summary>
@@ -59,16 +92,13 @@ public sealed class FontLibrary
             log.Error($"Font file {content.Describe(file)} is missing; text in that face is not drawn.");
             return null;
         }
-        try
+        if (Problem(bytes) is { } problem)
         {
-            var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
-            system.AddFont(bytes);
-            return system;
-        }
-        catch (Exception e)
-        {
-            log.Error($"Font file {content.Describe(file)} could not be read ({e.Message}); text in that face is not drawn.");
+            log.Error($"Font file {content.Describe(file)} could not be read ({problem}); text in that face is not drawn.");
             return null;
         }
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        system.AddFont(bytes);
+        return system;
     }
 }

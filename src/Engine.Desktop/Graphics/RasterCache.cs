@@ -44,7 +44,7 @@ public sealed class RasterCache
             return hit;
         }
         var file = $"{Folder}/{key}.rgba";
-        if (_store is not null && TryRead(_store.ReadBytes(file)) is { } stored)
+        if (_store is not null && TryRead(ReadCached(file)) is { } stored)
         {
             _memory[key] = stored;
             return stored;
@@ -52,8 +52,11 @@ public sealed class RasterCache
         var pixels = SvgRaster.Rasterise(System.Text.Encoding.UTF8.GetString(svg), scale, out var w, out var h, out var error);
         if (pixels is null)
         {
-            _log.Error($"Sprite '{name}' could not be drawn from its SVG ({error}); it shows as empty.");
-            return null;
+            // The thing stays visible and can still be picked up; the placeholder is not cached on disk.
+            _log.Error($"Sprite '{name}' could not be drawn from its SVG ({error}); it shows as a placeholder.");
+            var placeholder = Placeholder(scale);
+            _memory[key] = placeholder;
+            return placeholder;
         }
         Rasterised++;
         var raster = new Raster(w, h, pixels);
@@ -70,6 +73,43 @@ public sealed class RasterCache
             }
         }
         return raster;
+    }
+
+    /// <summary>
+    /// What a picture that cannot be drawn shows instead: a soft grey tile with a darker rim, 48 pixels at scale 1.
+    /// </summary>
+    public static Raster Placeholder(float scale)
+    {
+        var size = Math.Clamp((int)MathF.Round(48f * (float.IsFinite(scale) ? scale : 1f)), 8, 512);
+        var pixels = new byte[size * size * 4];
+        var rim = Math.Max(2, size / 12);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var edge = x < rim || y < rim || x >= size - rim || y >= size - rim;
+                var i = ((y * size) + x) * 4;
+                var v = (byte)(edge ? 0x8a : 0xd8);
+                pixels[i] = v;
+                pixels[i + 1] = v;
+                pixels[i + 2] = v;
+                pixels[i + 3] = 0xff;
+            }
+        }
+        return new Raster(size, size, pixels);
+    }
+
+    // A cache file that cannot be read counts as missing: the picture is drawn again.
+    private byte[]? ReadCached(string file)
+    {
+        try
+        {
+            return _store!.ReadBytes(file);
+        }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static string Key(byte[] svg, float scale)

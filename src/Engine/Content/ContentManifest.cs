@@ -37,6 +37,12 @@ public sealed class ContentManifest
     /// <summary>What was wrong while reading (malformed entries are left out).</summary>
     public List<ContentProblem> Problems { get; } = new();
 
+    /// <summary>
+    /// Why the manifest as a whole could not be read (missing, unreadable, not a JSON object); null when it was.
+    /// Without it nothing of the content can be found, so a game start stops on it.
+    /// </summary>
+    public string? Unreadable { get; private set; }
+
     /// <summary>True for a GUID of 32 lower-case hexadecimal digits.</summary>
     public static bool IsGuid(string? text)
     {
@@ -58,10 +64,21 @@ public sealed class ContentManifest
     public static ContentManifest Read(IContentSource source)
     {
         var m = new ContentManifest(source);
-        var bytes = source.ReadBytes(FileName);
+        byte[]? bytes;
+        try
+        {
+            bytes = source.ReadBytes(FileName);
+        }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
+        {
+            m.Unreadable = "manifest could not be read: " + e.Message;
+            m.Problems.Add(new ContentProblem(source.Describe(FileName), m.Unreadable));
+            return m;
+        }
         if (bytes is null)
         {
-            m.Problems.Add(new ContentProblem(source.Describe(FileName), "manifest is missing"));
+            m.Unreadable = "manifest is missing";
+            m.Problems.Add(new ContentProblem(source.Describe(FileName), m.Unreadable));
             return m;
         }
         JsonObject root;
@@ -71,7 +88,8 @@ public sealed class ContentManifest
         }
         catch (JsonException e)
         {
-            m.Problems.Add(new ContentProblem(source.Describe(FileName), "manifest is not valid JSON: " + e.Message));
+            m.Unreadable = "manifest is not valid JSON: " + e.Message;
+            m.Problems.Add(new ContentProblem(source.Describe(FileName), m.Unreadable));
             return m;
         }
         if (root["buildScenes"] is JsonArray scenes)
