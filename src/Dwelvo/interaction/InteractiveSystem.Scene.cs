@@ -113,16 +113,20 @@ public partial class InteractiveSystem
             yield break;
         }
         var data = ExportJSON();
+        // A handler whose part fails still lets the scene's objects be saved.
         if (gameplay is not null)
         {
-            yield return Wait.Routine(gameplay.OnSceneUnload(data));
+            yield return Wait.Guarded(gameplay.OnSceneUnload(data), e => SaveStepFailed("the play handler's part", e));
         }
         if (creator is not null)
         {
-            yield return Wait.Routine(creator.OnSceneUnload(data));
+            yield return Wait.Guarded(creator.OnSceneUnload(data), e => SaveStepFailed("the build handler's part", e));
         }
         SaveAll(data);
     }
+
+    private void SaveStepFailed(string step, Exception e) =>
+        Host.Log.Error($"Scene '{sceneId}': {step} of the save failed ({e.GetType().Name}: {e.Message}); the rest is saved.");
 
     /// <summary>The app pauses: every held object is let go where it is, then the scene is saved. Nothing before the router exists.</summary>
     protected override void OnApplicationPause(bool paused)
@@ -131,11 +135,24 @@ public partial class InteractiveSystem
         {
             return;
         }
-        iInputSystem.OnApplicationPause();
+        // Each part of the pause save stands alone: one that fails is logged and the others are still saved.
+        Try("letting go of what is held", iInputSystem.OnApplicationPause);
         var data = ExportJSON();
-        creator?.SaveSkinnedBGData(data);
-        gameplay?.SaveCharacterData();
+        Try("the skinned backgrounds", () => creator?.SaveSkinnedBGData(data));
+        Try("the characters", () => gameplay?.SaveCharacterData());
         SaveAll(data);
+    }
+
+    private void Try(string step, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            SaveStepFailed(step, e);
+        }
     }
 
     /// <summary>

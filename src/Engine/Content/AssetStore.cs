@@ -20,6 +20,7 @@ public sealed class AssetStore
     private readonly Dictionary<string, IAssetKind> _kinds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, WeakReference<object>> _released = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<SceneObject, Template> _builtFrom = new();
 
     internal AssetStore(EngineHost host)
@@ -141,6 +142,11 @@ public sealed class AssetStore
             _host.Log.Error($"Asset '{entry.Path}' has kind '{entry.Kind}', which nothing loads.");
             return null;
         }
+        // A broken file is reported once; asking for it again gives null without a new line.
+        if (_broken.Contains(entry.Guid))
+        {
+            return null;
+        }
         object? asset;
         try
         {
@@ -154,6 +160,10 @@ public sealed class AssetStore
         if (asset is not null)
         {
             _loaded[entry.Guid] = asset;
+        }
+        else
+        {
+            _broken.Add(entry.Guid);
         }
         return asset;
     }
