@@ -442,11 +442,11 @@ public static class StorageManager
             }
             if (text is not null)
             {
-                if (!json || TryParse(text) is not null)
+                if (!json || JsonText.TryParse(text, out _, out var why))
                 {
                     return text;
                 }
-                SetAside(file, "is not valid JSON");
+                SetAside(file, $"is not valid JSON ({why})");
             }
         }
         var resource = PackagedText(ResourceName(file), json);
