@@ -172,6 +172,61 @@ public sealed class RoundTripTests
         Assert.Same(middle, lowest.stackedChild);
     }
 
+    // What a holder cannot make again (a thing of a later version) stays in its record, unchanged, save after save.
+    [Theory]
+    [InlineData("basket")]
+    [InlineData("chair")]
+    [InlineData("pile")]
+    public void AThingAHolderCannotMakeAgainIsKeptInsideItsRecord(string holder)
+    {
+        const string unknown = "0123456789abcdef0123456789abcdef";
+        var room = FurnitureRoom.Load();
+        switch (holder)
+        {
+            case "basket":
+                var basket = room.Make<IOBasket>(FurnitureRoom.BasketGuid, new Vector3(-3f, -1f, 0f));
+                Assert.True(basket.OnHandleInteractee(MoveOver(room.Make<IOSimple>(FurnitureRoom.AppleGuid, new Vector3(3f, -2f, 0f)), -3f)));
+                break;
+            case "chair":
+                var chair = room.Make<IOChair>(FurnitureRoom.ChairGuid, new Vector3(3f, -1f, 0f));
+                Assert.True(chair.OnHandleInteractee(room.Make<IOSimple>(FurnitureRoom.TeddyGuid, new Vector3(-5f, -2f, 0f))));
+                break;
+            default:
+                var bottom = room.Make<IOStack>(FurnitureRoom.PlateGuid, new Vector3(5f, -1f, 0f));
+                Assert.True(bottom.OnHandleInteractee(MoveOver(room.Make<IOStack>(FurnitureRoom.PlateGuid, new Vector3(8f, -2f, 0f)), 5f, 1f)));
+                break;
+        }
+        room.Host.Step(60);
+        var file = room.System.ExportJSON();
+        var inside = file["items"]!.AsArray().Select(i => Nested(i!)).Single(n => n is not null)!;
+        inside["guid"] = unknown;
+        inside["comes from"] = "a later version";
+        var held = inside.ToJsonString();
+
+        var again = FurnitureRoom.Load(file.ToJsonString());
+        var third = FurnitureRoom.Load(again.System.ExportJSON().ToJsonString());
+
+        var kept = third.System.ExportJSON()["items"]!.AsArray().Select(i => Nested(i!)).Single(n => n is not null)!;
+        Assert.Equal(held, kept.ToJsonString());
+        Assert.Equal(file["items"]!.AsArray().Count, third.System.ExportJSON()["items"]!.AsArray().Count);
+    }
+
+    // The first record held inside a saved thing's own record (what it holds), or null.
+    private static JsonObject? Nested(JsonNode record)
+    {
+        foreach (var (key, value) in record.AsObject())
+        {
+            switch (value)
+            {
+                case JsonObject o when o.ContainsKey("guid"):
+                    return o;
+                case JsonArray a when a.FirstOrDefault(e => e is JsonObject eo && eo.ContainsKey("guid")) is JsonObject first:
+                    return first;
+            }
+        }
+        return null;
+    }
+
     private static T MoveOver<T>(T thing, float x, float bottom = 0f)
         where T : IObject
     {
