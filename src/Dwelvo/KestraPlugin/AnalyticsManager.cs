@@ -83,22 +83,23 @@ public static class AnalyticsManager
     internal static void Record(string name, IReadOnlyList<KeyValuePair<string, string>> parameters)
     {
         var host = s_host;
-        var evt = new JsonObject { ["event"] = name };
-        if (host is not null)
+        if (host is null)
         {
-            evt["time"] = host.Clock.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+            // Not bound to a running game (a room built on its own): there is no file to go to, and binding
+            // starts from the file anyway, so the event is not kept.
+            return;
         }
+        var evt = new JsonObject
+        {
+            ["event"] = name,
+            ["time"] = host.Clock.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+        };
         var p = new JsonObject();
         foreach (var (k, v) in parameters)
         {
             p[k] = v;
         }
         evt["parameters"] = p;
-        if (host is null)
-        {
-            s_lines.Add(evt.ToJsonString());
-            return;
-        }
         if (!s_loaded)
         {
             s_loaded = true;

@@ -3,6 +3,7 @@ using Dwelvo.KestraPlugin;
 
 namespace Dwelvo.Tests.KestraPlugin;
 
+[Collection(GameStatics.Name)]
 public class AnalyticsTests
 {
     [Fact]

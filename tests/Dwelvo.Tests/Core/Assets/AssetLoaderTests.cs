@@ -8,6 +8,7 @@ using Dwelvo.Tests.Core.Storage;
 
 namespace Dwelvo.Tests.Core.Assets;
 
+[Collection(GameStatics.Name)]
 public class AssetLoaderTests
 {
     [Fact]

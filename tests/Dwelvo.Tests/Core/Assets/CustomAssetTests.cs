@@ -6,6 +6,7 @@ using Dwelvo.Engine.Services;
 
 namespace Dwelvo.Tests.Core.Assets;
 
+[Collection(GameStatics.Name)]
 public class CustomAssetTests
 {
     private const string Id = "CharacterBehaviour/00000000-0000-0000-0000-0000000000aa";

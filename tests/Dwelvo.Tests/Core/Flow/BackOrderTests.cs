@@ -9,6 +9,7 @@ using Dwelvo.Tutorial;
 namespace Dwelvo.Tests.Core.Flow;
 
 /// <summary>A back press is used by the first of a fixed list of takers; each case sets up the takers from one on.</summary>
+[Collection(GameStatics.Name)]
 public class BackOrderTests
 {
     public enum Taker

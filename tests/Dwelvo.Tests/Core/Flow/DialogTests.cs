@@ -4,6 +4,7 @@ using Dwelvo.KestraPlugin;
 
 namespace Dwelvo.Tests.Core.Flow;
 
+[Collection(GameStatics.Name)]
 public class DialogTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Dwelvo.Tests.Core.Storage;
 
 namespace Dwelvo.Tests.Core.Flow;
 
+[Collection(GameStatics.Name)]
 public class PlayerInfoTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Dwelvo.Engine.Services;
 
 namespace Dwelvo.Tests.Core.Flow;
 
+[Collection(GameStatics.Name)]
 public class SceneChangeTests
 {
     [Fact]

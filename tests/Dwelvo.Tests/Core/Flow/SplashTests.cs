@@ -11,6 +11,7 @@ using Dwelvo.Engine.Video;
 
 namespace Dwelvo.Tests.Core.Flow;
 
+[Collection(GameStatics.Name)]
 public class SplashTests
 {
     /// <summary>A build list of a start scene carrying <paramref name="startObjects"/> and a plain scene "Home" at index 1.</summary>

@@ -4,16 +4,6 @@ using Dwelvo.Engine.Testing;
 
 namespace Dwelvo.Tests.Core.Helpers;
 
-/// <summary>
-/// Tests that hold single instances in statics. Every new host clears them, so these never run beside other
-/// tests that make hosts.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class StaticInstancesCollection
-{
-    public const string Name = "Static instances";
-}
-
 public sealed class PlainSingle : SingletonComponent<PlainSingle>
 {
 }
@@ -32,7 +22,7 @@ public sealed class KeptSingle : PersistentSingletonComponent<KeptSingle>
     }
 }
 
-[Collection(StaticInstancesCollection.Name)]
+[Collection(GameStatics.Name)]
 public class SingletonTests
 {
     private static TestHost Host(MemoryContentSource? content = null) =>

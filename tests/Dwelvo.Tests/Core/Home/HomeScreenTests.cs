@@ -5,6 +5,7 @@ using Dwelvo.Tests.Core.Flow;
 
 namespace Dwelvo.Tests.Core.Home;
 
+[Collection(GameStatics.Name)]
 public class HomeScreenTests
 {
     [Fact]

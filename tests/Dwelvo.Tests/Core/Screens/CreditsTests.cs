@@ -23,6 +23,7 @@ internal sealed class InfoLinkRecorder : IUrlOpener
     }
 }
 
+[Collection(GameStatics.Name)]
 public class CreditsTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Dwelvo.Tests.Core.Flow;
 
 namespace Dwelvo.Tests.Core.Screens;
 
+[Collection(GameStatics.Name)]
 public class DialogScreenTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Dwelvo.Tests.Core.Flow;
 
 namespace Dwelvo.Tests.Core.Screens;
 
+[Collection(GameStatics.Name)]
 public class ResetTests
 {
     private static readonly string[] Saved =

@@ -11,6 +11,7 @@ using Dwelvo.KestraPlugin;
 namespace Dwelvo.Tests.Core.Screenshots;
 
 /// <summary>The camera button, the capture and the preview in the real game's Apartment.</summary>
+[Collection(GameStatics.Name)]
 public sealed class ScreenshotFlowTests
 {
     private static readonly DateTime s_now = new(2025, 3, 7, 14, 5, 9);

@@ -10,6 +10,7 @@ using Dwelvo.Tests.Core.Flow;
 namespace Dwelvo.Tests.Core.Screenshots;
 
 /// <summary>The zoom fade over frames: twenty changes of 0.05, the end on the frame after.</summary>
+[Collection(GameStatics.Name)]
 public sealed class TransitionManagerTests
 {
     private static (FlowFixture Game, TransitionManager Fade, RecordingAudioOutput Audio) InApartment(float speed = 0.05f)

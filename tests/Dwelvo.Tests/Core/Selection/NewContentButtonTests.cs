@@ -6,6 +6,7 @@ using Dwelvo.Interaction;
 namespace Dwelvo.Tests.Core.Selection;
 
 /// <summary>The new-content shortcut: straight into a ready-made room, with the history of a walk through the town.</summary>
+[Collection(GameStatics.Name)]
 public sealed class NewContentButtonTests
 {
     public static TheoryData<string, string[]> Walks => new()

@@ -11,6 +11,7 @@ using Dwelvo.Tests.Core.Flow;
 namespace Dwelvo.Tests.Core.Selection;
 
 /// <summary>The scene-selection scenes: the records their items open rooms with, hidden items, and the tutorial's questions.</summary>
+[Collection(GameStatics.Name)]
 public sealed class SceneSelectionTests
 {
     // A selection whose rooms are the flow fixture's rooms, the apartment and a room that is not part of the game.

@@ -13,6 +13,7 @@ using Dwelvo.Interaction;
 namespace Dwelvo.Tests.Core.Selection;
 
 /// <summary>The town scene: its buttons' row and what each button opens.</summary>
+[Collection(GameStatics.Name)]
 public sealed class TownHandlerTests
 {
     public static TheoryData<int, float, float[], float> Rows => new()

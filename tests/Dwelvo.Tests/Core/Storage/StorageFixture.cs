@@ -1,10 +1,6 @@
 using Dwelvo.Core.Storage;
 using Dwelvo.Engine.Testing;
 
-// The game keeps its managers in statics by design and every new host resets them, so tests that make
-// hosts must not run at the same time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Dwelvo.Tests.Core.Storage;
 
 /// <summary>Test hosts with the storage bound to their in-memory data folder.</summary>

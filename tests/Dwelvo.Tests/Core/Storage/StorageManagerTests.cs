@@ -7,6 +7,7 @@ using Dwelvo.Engine.Testing;
 
 namespace Dwelvo.Tests.Core.Storage;
 
+[Collection(GameStatics.Name)]
 public class StorageManagerTests
 {
     // Which sources exist for "Palette.json": the stored file, the packaged resource (name without extension),

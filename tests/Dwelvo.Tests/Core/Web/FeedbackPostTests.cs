@@ -7,6 +7,7 @@ using Dwelvo.Tests.Core.Screens;
 
 namespace Dwelvo.Tests.Core.Web;
 
+[Collection(GameStatics.Name)]
 public class FeedbackPostTests
 {
     /// <summary>The home screen with the feedback form open and the fakes as the host's web client and link opener.</summary>

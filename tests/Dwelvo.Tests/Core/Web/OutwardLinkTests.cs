@@ -8,6 +8,7 @@ using Dwelvo.Tests.Core.Screens;
 
 namespace Dwelvo.Tests.Core.Web;
 
+[Collection(GameStatics.Name)]
 public class OutwardLinkTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using Dwelvo.Tests.Core.Storage;
 
 namespace Dwelvo.Tests.Core.Web;
 
+[Collection(GameStatics.Name)]
 public class UploaderTests
 {
     [Fact]

@@ -9,6 +9,7 @@ namespace Dwelvo.Tests.Interaction.CameraScroller;
 /// A window resized during play: the room is 40 units wide and the camera shows 10 units of its height, so the
 /// view's width is 10 × the window's aspect. The camera starts at the room's right end in an 800 × 600 window.
 /// </summary>
+[Collection(GameStatics.Name)]
 public sealed class ResizeTests
 {
     [Theory]

@@ -12,6 +12,7 @@ namespace Dwelvo.Tests.Interaction.CameraScroller;
 /// The camera scroller of a room 40 units wide (the view is 13.33 × 10 units, so the camera x may go from
 /// −13.33 to 13.33), driven the way the pointer router drives it: press, drags and release at world points.
 /// </summary>
+[Collection(GameStatics.Name)]
 public sealed class ScrollerTests
 {
     private const float HalfView = 400f / 60f;

@@ -7,6 +7,7 @@ using Dwelvo.Tests.Core.Flow;
 
 namespace Dwelvo.Tests.Interaction.Combos;
 
+[Collection(GameStatics.Name)]
 public class GardenComboTests
 {
     private static (FlowFixture Game, InteractiveSystem System) OpenGarden()

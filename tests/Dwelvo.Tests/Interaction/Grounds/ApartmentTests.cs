@@ -13,6 +13,7 @@ using Dwelvo.Tests.Core.Flow;
 namespace Dwelvo.Tests.Interaction.Grounds;
 
 /// <summary>The packaged apartment, opened from the ready-made rooms' selection the way a player opens it.</summary>
+[Collection(GameStatics.Name)]
 public sealed class ApartmentTests
 {
     private static (FlowFixture Flow, InteractiveSystem System) OpenApartment(FlowFixture? flow = null)

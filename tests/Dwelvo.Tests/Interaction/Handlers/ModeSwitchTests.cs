@@ -10,6 +10,7 @@ using Dwelvo.Tests.Interaction.Systems;
 namespace Dwelvo.Tests.Interaction.Handlers;
 
 /// <summary>The play/build switch of a small room with both handlers, a trash bin under the camera and two papered walls.</summary>
+[Collection(GameStatics.Name)]
 public sealed class ModeSwitchTests
 {
     private static (SystemFixture Fixture, CreatorSystemHandler Creator, IETrash Trash) Room()

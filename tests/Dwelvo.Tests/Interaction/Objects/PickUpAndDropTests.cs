@@ -6,6 +6,7 @@ using Dwelvo.Interaction;
 
 namespace Dwelvo.Tests.Interaction.Objects;
 
+[Collection(GameStatics.Name)]
 public class PickUpAndDropTests
 {
     [Theory]

@@ -8,6 +8,7 @@ using Dwelvo.Interaction;
 namespace Dwelvo.Tests.Interaction.SceneFile;
 
 /// <summary>Broken and hostile scene files: none of them loses an object the file held or stops the room coming up.</summary>
+[Collection(GameStatics.Name)]
 public sealed class SceneFileFaultTests
 {
     private const string File = "rooms/test.json";

@@ -9,6 +9,7 @@ using Dwelvo.Interaction;
 namespace Dwelvo.Tests.Interaction.SceneFile;
 
 /// <summary>The scene file: what a room writes when it goes or the app pauses, and how it is rebuilt.</summary>
+[Collection(GameStatics.Name)]
 public sealed class SceneFileTests
 {
     private const string File = "rooms/test.json";

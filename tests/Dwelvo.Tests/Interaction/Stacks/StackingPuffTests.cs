@@ -7,6 +7,7 @@ using Dwelvo.Interaction;
 namespace Dwelvo.Tests.Interaction.Stacks;
 
 /// <summary>The puff of food put on food plays on the lower food and is gone once it has played.</summary>
+[Collection(GameStatics.Name)]
 public sealed class StackingPuffTests
 {
     [Fact]

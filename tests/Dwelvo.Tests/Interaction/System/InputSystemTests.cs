@@ -5,6 +5,7 @@ using Dwelvo.Interaction;
 
 namespace Dwelvo.Tests.Interaction.Systems;
 
+[Collection(GameStatics.Name)]
 public sealed class InputSystemTests
 {
     private static SystemFixture StaticProbeAtOrigin()

@@ -4,6 +4,7 @@ using Dwelvo.Engine.Testing.Input;
 
 namespace Dwelvo.Tests.Interaction.Systems;
 
+[Collection(GameStatics.Name)]
 public sealed class PressPickTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Dwelvo.Engine.Testing.Input;
 
 namespace Dwelvo.Tests.Interaction.Systems;
 
+[Collection(GameStatics.Name)]
 public sealed class SceneSaveTests
 {
     private static SystemFixture Room() =>

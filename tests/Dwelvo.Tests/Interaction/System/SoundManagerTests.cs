@@ -6,6 +6,7 @@ using Dwelvo.Tests.Core.Flow;
 namespace Dwelvo.Tests.Interaction.Systems;
 
 /// <summary>The game manager's sound manager with the packaged sound table and clips.</summary>
+[Collection(GameStatics.Name)]
 public sealed class SoundManagerTests
 {
     private static (FlowFixture Game, SoundManager Sound, RecordingAudioOutput Output) AtHome()

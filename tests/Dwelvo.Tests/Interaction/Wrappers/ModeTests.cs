@@ -4,6 +4,7 @@ using Dwelvo.Interaction;
 namespace Dwelvo.Tests.Interaction.Wrappers;
 
 /// <summary>Furniture is fixed in play, where its parts take the touches, and moves whole in build mode.</summary>
+[Collection(GameStatics.Name)]
 public sealed class ModeTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Dwelvo.Interaction;
 namespace Dwelvo.Tests.Interaction.Wrappers;
 
 /// <summary>What furniture and holders hold comes back after a save and a load, each record to its own thing.</summary>
+[Collection(GameStatics.Name)]
 public sealed class RoundTripTests
 {
     [Fact]
