@@ -57,8 +57,9 @@ public sealed class GameStaticsGuardAttribute : BeforeAfterTestAttribute
         if (changed.Count > 0)
         {
             throw new InvalidOperationException(
-                $"{methodUnderTest.DeclaringType!.Name} leaves the game's statics set ({string.Join(", ", changed)}) while other "
-                + $"tests run beside it: give the class [Collection(GameStatics.Name)].");
+                $"The game's statics {string.Join(", ", changed)} were set while {methodUnderTest.DeclaringType!.Name} ran beside "
+                + "other tests: the class that sets them (this one, or one running at the same time that the same message "
+                + "names elsewhere) needs [Collection(GameStatics.Name)].");
         }
     }
 

@@ -9,6 +9,7 @@ using Dwelvo.KestraPlugin;
 namespace Dwelvo.Tests.Interaction.SceneFile;
 
 /// <summary>A data folder that refuses some of its files: each refusal is one line and stops nothing else.</summary>
+[Collection(GameStatics.Name)]
 public sealed class RefusedFileTests
 {
     private const string File = "Storage/rooms/test.json";
