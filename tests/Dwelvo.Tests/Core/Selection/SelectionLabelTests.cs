@@ -8,6 +8,7 @@ using Dwelvo.KestraPlugin;
 namespace Dwelvo.Tests.Core.Selection;
 
 /// <summary>The town and room choices name each button under its picture, in the text table's words.</summary>
+[Collection(GameStatics.Name)]
 public sealed class SelectionLabelTests
 {
     public static TheoryData<string, string?, string[]> Screens => new()
