@@ -158,7 +158,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
-        var last = _options.IsTimedRun && _drawn + 1 >= _options.Frames;
+        // Frames are the host's steps, the numbers scripts use: the last one drawn is step N of --frames N.
+        var last = _options.IsTimedRun && _host.Time.FrameCount >= _options.Frames;
         if (last && _options.ShotPath is not null)
         {
             DrawAndSave(w, h, _options.ShotPath);
@@ -308,7 +309,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         _host.Quit();
         SavePreferences();
-        _host.Log.Info($"Quit after {_drawn} frames.");
+        _host.Log.Info($"Quit after {_host.Time.FrameCount} frames.");
     }
 
     private void SavePreferences()

@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using StbImageSharp;
 
 namespace Dwelvo.Desktop.Tests;
@@ -58,6 +59,27 @@ public sealed class SmokeTests
         var ball = JsonNode.Parse(File.ReadAllText(save))!["items"]!.AsArray()
             .First(i => (string?)i!["name"] == "Ball")!;
         Assert.True((float)ball["pos"]![0]! > 0f, "the save holds the ball where it started: " + ball.ToJsonString());
+    }
+
+    [Fact]
+    public void The_readme_example_carries_the_ball_as_printed_and_names_the_frame_it_writes()
+    {
+        using var run = new Run();
+        var readme = File.ReadAllText(Path.Combine(Run.Repo, "README.md")).ReplaceLineEndings("\n");
+        var command = readme.Split('\n').First(l => l.Contains("--script drag.txt", StringComparison.Ordinal));
+        var frames = Regex.Match(command, @"--frames (\d+)").Groups[1].Value;
+        var blocks = Regex.Matches(readme, "```text\n(.*?)```", RegexOptions.Singleline);
+        File.WriteAllText(run.Script, blocks.Select(b => b.Groups[1].Value).First(b => Regex.IsMatch(b, @"^\d+ drag ", RegexOptions.Multiline)));
+
+        var (code, output) = run.Exec("dotnet", $"\"{Run.Executable}\" --scene Apartment --frames {frames} --script \"{run.Script}\" --shot \"{run.Shot}\" --data \"{run.Data}\"", display: false);
+
+        Assert.True(code == 0, $"exit code {code}; output:\n{output}");
+        Assert.Contains($"Frame {frames} written to", output, StringComparison.Ordinal);
+        Assert.Contains($"Quit after {frames} frames.", output, StringComparison.Ordinal);
+        // The ball left the rug (x -4.2 in the packaged room) for the wall on the right of it.
+        var save = Path.Combine(run.Data, "Storage", "premade_rooms", "Apartment.json");
+        var ball = JsonNode.Parse(File.ReadAllText(save))!["items"]!.AsArray().First(i => (string?)i!["name"] == "Ball")!;
+        Assert.True((float)ball["pos"]![0]! > 0f, "the example carried nothing: " + ball.ToJsonString() + "\n" + output);
     }
 
     [Fact]
@@ -123,8 +145,17 @@ public sealed class SmokeTests
                 var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
                 var tfm = here.Name;
                 var config = here.Parent!.Name;
-                var repo = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-                return Path.Combine(repo, "src", "Dwelvo.Desktop", "bin", config, tfm, "Dwelvo.Desktop.dll");
+                return Path.Combine(Repo, "src", "Dwelvo.Desktop", "bin", config, tfm, "Dwelvo.Desktop.dll");
+            }
+        }
+
+        /// <summary>The repository's root folder (five levels above the test assembly).</summary>
+        public static string Repo
+        {
+            get
+            {
+                var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+                return here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
             }
         }
 
