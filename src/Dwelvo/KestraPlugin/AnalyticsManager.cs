@@ -147,7 +147,7 @@ public static class AnalyticsManager
         {
             var key = Clean(parameterName);
             var text = Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
-            s_host?.Log.Info(key + "," + text);
+            s_host?.Log.Debug(key + "," + text);
             _parameters.Add(new KeyValuePair<string, string>(key, text));
             return this;
         }

@@ -113,7 +113,7 @@ public class IEWall : IEntity
         {
             return true;
         }
-        Host.Log.Info("BT=" + bottomY.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Host.Log.Debug("BT=" + bottomY.ToString(System.Globalization.CultureInfo.InvariantCulture));
         interactee.DropTo(bottomY, Transform.Position.Z - depth);
         return true;
     }

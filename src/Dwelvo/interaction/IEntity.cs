@@ -346,7 +346,7 @@ public abstract class IEntity : Component
     /// <summary>Whether the entity may be unloaded now. Base: logs and answers true.</summary>
     public virtual bool IsReadyToUnload()
     {
-        Host.Log.Info("Unloading IEntity " + prefabGuid + "\n" + prefabGuid);
+        Host.Log.Debug("Unloading IEntity " + prefabGuid + "\n" + prefabGuid);
         return true;
     }
 

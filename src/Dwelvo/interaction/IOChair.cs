@@ -113,7 +113,7 @@ public class IOChair : IObject
         {
             return false;
         }
-        Host.Log.Info("OnHandleInteractee of IOChair :: " + Object.Name);
+        Host.Log.Debug("OnHandleInteractee of IOChair :: " + Object.Name);
         var move = LerpFunction.GetLerpFunction(EasingFunctions.Linear, 0.1f);
         move.OnFinish = _ => OnObjectPlaced(interactee);
         interactee.SetParent(this);

@@ -32,7 +32,7 @@ public partial class InteractiveSystem
     /// </summary>
     public virtual IEnumerator OnSceneLoaded(JsonObject? record)
     {
-        Host.Log.Info("Scene Loaded ");
+        Host.Log.Debug("Scene Loaded ");
         _sceneReady = false;
         configData = record;
         var id = FL_JSONHelper.GetSceneIDName(record);
@@ -106,7 +106,7 @@ public partial class InteractiveSystem
     /// </summary>
     public virtual IEnumerator OnSceneUnload()
     {
-        Host.Log.Info("Scene OnSceneUnload");
+        Host.Log.Debug("Scene OnSceneUnload");
         scrollingListner?.SaveCameraPosition(configData);
         if (_handler is null)
         {

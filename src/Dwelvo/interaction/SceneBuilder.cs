@@ -98,7 +98,7 @@ public sealed class SceneBuilder : Component
             return;
         }
         AdsHandler.HideBannerAd(AdPlacements.LevelSelection);
-        Host.Log.Info("HideBanner");
+        Host.Log.Debug("HideBanner");
     }
 
     /// <summary>Shows the level-selection banner while ads are enabled and no palette is open.</summary>
@@ -109,7 +109,7 @@ public sealed class SceneBuilder : Component
             return;
         }
         AdsHandler.ShowBannerAd(AdPlacements.LevelSelection);
-        Host.Log.Info("ShowBanner");
+        Host.Log.Debug("ShowBanner");
     }
 
     /// <summary>The first root object of <paramref name="scene"/>, in root order, that carries a <typeparamref name="T"/> itself.</summary>
@@ -315,9 +315,9 @@ public sealed class SceneBuilder : Component
         var type = CurrentSceneType;
         if (AdsHandler.AdsEnabled && type is GameManager.SceneType.SCENE_SELECTION or GameManager.SceneType.GAME_SCENE or GameManager.SceneType.CHARACTERCREATOR)
         {
-            Host.Log.Info("Show Banner");
+            Host.Log.Debug("Show Banner");
             AdsHandler.ShowBannerAd(AdPlacements.LevelSelection);
-            Host.Log.Info("ShowBanner");
+            Host.Log.Debug("ShowBanner");
         }
         if (type != GameManager.SceneType.NONE)
         {

@@ -75,10 +75,12 @@ public class SoundManager : Component
         PlayOneShot(clip, 1f);
     }
 
-    /// <summary>Plays a clip the caller holds once at <paramref name="volumeScale"/>, cutting off the effect before.</summary>
+    /// <summary>Plays a clip the caller holds once at <paramref name="volumeScale"/>, cutting off the effect before; nothing while the source is off.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale)
     {
-        if (clip is null || audioDisabled || audioPlayer is null)
+        // The scene builder switches the source off around a scene change, so that the things of the new room
+        // land without a sound under the loading screen: an effect asked for then is dropped on purpose.
+        if (clip is null || audioDisabled || audioPlayer is null || !audioPlayer.IsLive)
         {
             return;
         }

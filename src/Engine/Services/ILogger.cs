@@ -6,6 +6,9 @@ public interface ILogger
     /// <summary>Writes one line.</summary>
     void Write(LogLevel level, string message);
 
+    /// <summary>Writes a line of developer detail (the log file keeps it; the console does not show it).</summary>
+    void Debug(string message) => Write(LogLevel.Debug, message);
+
     /// <summary>Writes an informational line.</summary>
     void Info(string message) => Write(LogLevel.Info, message);
 

@@ -3,6 +3,9 @@ namespace Dwelvo.Engine.Services;
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel
 {
+    /// <summary>Developer detail: kept in the log file, not shown on the console.</summary>
+    Debug,
+
     /// <summary>Progress notes.</summary>
     Info,
 

@@ -158,4 +158,16 @@ public sealed class ServiceTests : IDisposable
         }
         Assert.NotEqual(new RandomStreams(42).Stream("particles").NextULong(), c.NextULong());
     }
+
+    [Fact]
+    public void The_log_file_keeps_debug_lines_marked_as_such_and_the_console_level_does_not_cut_them()
+    {
+        var file = new StringWriter();
+        ILogger log = new ConsoleLogger(file, minimum: LogLevel.Error);
+
+        log.Debug("instance.historyS.Count: 2");
+        log.Warning("no sound device");
+
+        Assert.Equal("debug: instance.historyS.Count: 2\nwarning: no sound device\n", file.ToString().ReplaceLineEndings("\n"));
+    }
 }

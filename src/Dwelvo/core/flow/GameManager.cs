@@ -111,7 +111,6 @@ public partial class GameManager : Component
         get => Host.Preferences.GetInt(GlobalVolumeKey, 1);
         set
         {
-            Host.Log.Info(string.Empty);
             Host.Preferences.SetInt(GlobalVolumeKey, value);
             ApplyGlobalVolume();
         }
@@ -164,7 +163,7 @@ public partial class GameManager : Component
         {
             gm.historyS.Push(sceneName, record);
         }
-        gm.Host.Log.Info("configData.GetNextSceneType() :: " + FL_JSONHelper.GetNextSceneType(record));
+        gm.Host.Log.Debug("configData.GetNextSceneType() :: " + FL_JSONHelper.GetNextSceneType(record));
         builder.LoadScene(sceneName, record);
         gm.CurrentSceneType = FL_JSONHelper.GetNextSceneType(record);
     }
@@ -281,7 +280,7 @@ public partial class GameManager : Component
         var palette = builder?.characterPalette ?? CharacterPalette.Instance;
         if (palette is { IsDestroyed: false, IsShowing: State.Visible })
         {
-            Host.Log.Info("hiding character paletter");
+            Host.Log.Debug("hiding character paletter");
             palette.TogglePalette();
             return;
         }
@@ -342,7 +341,7 @@ public partial class GameManager : Component
         historyS = new SceneStack();
         historyS.Push("HomeScreen", null);
         backBtnRectTransform = backButton?.GetComponent<RectTransform>();
-        Host.Log.Info($"instance.historyS.Count: {historyS.Count}");
+        Host.Log.Debug($"instance.historyS.Count: {historyS.Count}");
         ShowBackButton(historyS.Count > 1);
         ApplyGlobalVolume();
         backButton?.OnClick.AddListener(OnBack);

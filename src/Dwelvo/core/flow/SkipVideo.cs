@@ -43,7 +43,7 @@ public class SkipVideo : Component
     /// <summary>The intro video ended.</summary>
     public void EndReached(VideoPlayer player)
     {
-        Host.Log.Info("Loading HomeScene");
+        Host.Log.Debug("Loading HomeScene");
         NextLevel();
     }
 
@@ -62,7 +62,7 @@ public class SkipVideo : Component
         }
         yield return Wait.Seconds(3f);
         skipButton?.Object.SetActive(true);
-        Host.Log.Info("skipbutton-------------");
+        Host.Log.Debug("skipbutton-------------");
     }
 
     /// <inheritdoc />
@@ -78,7 +78,7 @@ public class SkipVideo : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        Host.Log.Info("Intro video start ---------------------------");
+        Host.Log.Debug("Intro video start ---------------------------");
         StartRoutine(NextLevelNextFrame());
     }
 

@@ -46,7 +46,7 @@ public class SplashScreen : Component
             return;
         }
         _leaving = true;
-        Host.Log.Info("Loading Intro Video");
+        Host.Log.Debug("Loading Intro Video");
         if (player is not null)
         {
             player.EndReached -= EndReached;

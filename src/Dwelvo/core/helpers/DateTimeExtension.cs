@@ -48,10 +48,10 @@ public static class DateTimeExtension
     public static void RunReadWriteTest(EngineHost host)
     {
         var stored = host.Preferences.GetString("UNIX_TIME", "0");
-        host.Log.Info("LAST UNIX TIME : " + stored);
-        host.Log.Info("LAST DATETIME : " + FromUnixTime(stored, DateTime.MinValue, host.Log).ToString(CultureInfo.InvariantCulture));
+        host.Log.Debug("LAST UNIX TIME : " + stored);
+        host.Log.Debug("LAST DATETIME : " + FromUnixTime(stored, DateTime.MinValue, host.Log).ToString(CultureInfo.InvariantCulture));
         var now = host.Clock.Now.ToUnixTime().ToString(CultureInfo.InvariantCulture);
-        host.Log.Info("Current UNIX TIME : " + now);
+        host.Log.Debug("Current UNIX TIME : " + now);
         host.Preferences.SetString("UNIX_TIME", now);
         host.Preferences.Save();
     }

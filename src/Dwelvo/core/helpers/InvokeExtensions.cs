@@ -48,7 +48,7 @@ public static class InvokeExtensions
         var wait = Wait.Seconds(delay);
         while (true)
         {
-            host.Host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Times: {0}", times));
+            host.Host.Log.Debug(string.Format(CultureInfo.InvariantCulture, "Times: {0}", times));
             yield return wait;
             action?.Invoke();
             if (times == 0)

@@ -32,7 +32,7 @@ public abstract class PersistentSingletonComponent<T> : Component
         {
             return existing;
         }
-        host.Log.Info($"Creating singleton instance of {typeof(T).Name}");
+        host.Log.Debug($"Creating singleton instance of {typeof(T).Name}");
         var obj = host.CreateObject(typeof(T).FullName ?? typeof(T).Name);
         var made = obj.AddComponent<T>();
         _instance = made;

@@ -76,5 +76,5 @@ public class StateManager : Component
     public IState? GetState(int index) => index >= 0 && index < IStates.Length ? IStates[index] : null;
 
     /// <summary>Aid while authoring: logs that it was called.</summary>
-    public void DebugMethodCalledFromEditor() => Host.Log.Info("method called from editor " + Name);
+    public void DebugMethodCalledFromEditor() => Host.Log.Debug("method called from editor " + Name);
 }

@@ -89,11 +89,11 @@ public class MiniGameInputSystem : Component
         leftPressed = rightPressed = upPressed = downPressed = false;
     }
 
-    private void LogLeft() => Host.Log.Info("Mini Game Test: Left Pressed");
+    private void LogLeft() => Host.Log.Debug("Mini Game Test: Left Pressed");
 
-    private void LogRight() => Host.Log.Info("Mini Game Test: Right Pressed");
+    private void LogRight() => Host.Log.Debug("Mini Game Test: Right Pressed");
 
-    private void LogUp() => Host.Log.Info("Mini Game Test: Up Pressed");
+    private void LogUp() => Host.Log.Debug("Mini Game Test: Up Pressed");
 
-    private void LogDown() => Host.Log.Info("Mini Game Test: Down Pressed");
+    private void LogDown() => Host.Log.Debug("Mini Game Test: Down Pressed");
 }

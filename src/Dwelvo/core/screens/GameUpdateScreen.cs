@@ -81,7 +81,7 @@ public class GameUpdateScreen : UIScreen
     /// <summary>The erasing animation's end event.</summary>
     public void AE_AnimationEnd()
     {
-        Host.Log.Info("AE_AnimationEnd");
+        Host.Log.Debug("AE_AnimationEnd");
         animationFinished = true;
     }
 

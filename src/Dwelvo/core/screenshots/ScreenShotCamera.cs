@@ -313,7 +313,7 @@ public class ScreenShotCamera : Component
 
         // 2-3: render the whole room once and keep the picture.
         var room = Render.RoomSize();
-        Host.Log.Info($"ScreenShotCamera: room box {room.X} x {room.Y}");
+        Host.Log.Debug($"ScreenShotCamera: room box {room.X} x {room.Y}");
         TextureData? pixels = null;
         if (takeScreenShot)
         {

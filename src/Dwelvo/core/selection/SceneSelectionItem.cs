@@ -64,7 +64,7 @@ public class SceneSelectionItem : IObject
     /// <summary>Starts the press tint; the press passes on.</summary>
     public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId)
     {
-        Host.Log.Info("Down-------/----");
+        Host.Log.Debug("Down-------/----");
         if (IsLive)
         {
             StartRoutine(PressTint());

@@ -357,7 +357,7 @@ public static class StorageManager
         {
             return entry.Source.Describe(entry.File);
         }
-        host.Log.Info(InternalLocation + file + " Doesn't exist");
+        host.Log.Debug(InternalLocation + file + " Doesn't exist");
         return null;
     }
 

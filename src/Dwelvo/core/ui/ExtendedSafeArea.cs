@@ -74,7 +74,7 @@ public class ExtendedSafeArea : Component
         }
         _panel.AnchorMin = min;
         _panel.AnchorMax = max;
-        Host.Log.Info(string.Format(CultureInfo.InvariantCulture,
+        Host.Log.Debug(string.Format(CultureInfo.InvariantCulture,
             "New safe area applied to {0}: x={1}, y={2}, w={3}, h={4} on full extents w={5}, h={6}",
             Name, area.X, area.Y, area.Width, area.Height, width, height));
     }

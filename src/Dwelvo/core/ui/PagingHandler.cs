@@ -62,7 +62,7 @@ public class PagingHandler : Component
         }
         yield return Wait.EndOfFrame;
         var half = (int)(pagingTransform.Rect.Width / 2f);
-        Host.Log.Info("paging transform full width " + half.ToString(CultureInfo.InvariantCulture));
+        Host.Log.Debug("paging transform full width " + half.ToString(CultureInfo.InvariantCulture));
         UpdatePaging(0);
     }
 

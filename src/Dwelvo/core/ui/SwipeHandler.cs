@@ -31,7 +31,7 @@ public class SwipeHandler : ScrollRect
     {
         base.OnBeginDrag(e);
         _dragStart = World(e);
-        Host.Log.Info("touch position " + _dragStart);
+        Host.Log.Debug("touch position " + _dragStart);
     }
 
     /// <inheritdoc />
@@ -39,7 +39,7 @@ public class SwipeHandler : ScrollRect
     {
         base.OnEndDrag(e);
         var end = World(e);
-        Host.Log.Info("up position " + end);
+        Host.Log.Debug("up position " + end);
         if (PageFor(end.X - _dragStart.X) is { } next)
         {
             if (creator is IAssetPager pager)

@@ -33,7 +33,7 @@ public class TouchFeedback : Component, IPointerDownHandler, IPointerUpHandler, 
         {
             sr.Color = originalColor;
         }
-        Host.Log.Info("Button clicked!");
+        Host.Log.Debug("Button clicked!");
     }
 
     /// <inheritdoc />

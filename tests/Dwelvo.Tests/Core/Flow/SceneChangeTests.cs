@@ -65,6 +65,24 @@ public class SceneChangeTests
     }
 
     [Fact]
+    public void Entering_a_room_from_another_plays_no_effect_while_the_sound_player_is_off_and_says_nothing_of_it()
+    {
+        var f = FlowFixture.AtHome();
+        GameManager.LoadScene("RoomA", FlowFixture.GameRecord());
+        f.Settle();
+
+        // Leaving a room switches the sound player off; the Apartment's things land while it is off.
+        GameManager.LoadScene("Apartment", FlowFixture.GameRecord());
+        f.Settle();
+
+        Assert.DoesNotContain(f.Host.Log.Lines, l => l.Message.Contains("ignored", System.StringComparison.Ordinal));
+        Assert.True(f.Manager.soundManager!.SourceEnabled);
+        // The scene change's developer notes are debug lines, kept out of the console.
+        Assert.Contains(f.Host.Log.Lines, l => l.Level == LogLevel.Debug && l.Message.StartsWith("instance.historyS.Count", System.StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level != LogLevel.Debug && l.Message.StartsWith("configData.", System.StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_change_asked_for_during_a_load_is_dropped_and_the_history_does_not_repeat_the_top()
     {
         var f = FlowFixture.AtHome();
