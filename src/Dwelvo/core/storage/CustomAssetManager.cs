@@ -39,6 +39,9 @@ public sealed partial class CustomAssetManager : Component
 
     private int _depth;
 
+    /// <summary>The mannequin template used for a created character whose file names none.</summary>
+    public string mannequinCharacterGuid = string.Empty;
+
     static CustomAssetManager()
     {
         StaticInstances.Register(static () => instance = null);
@@ -48,8 +51,8 @@ public sealed partial class CustomAssetManager : Component
     public static CustomAssetManager? instance { get; private set; }
 
     /// <summary>
-    /// True for "CharacterBehaviour/" or "BodyWear/" followed by a GUID in its 36-character form, or
-    /// "CharacterBehaviour/SLOT_" followed by a slot number: the only names created assets are stored under.
+    /// True for "CharacterBehaviour/" or "BodyWear/" followed by letters, digits, '_' and '-' only (a GUID, a
+    /// slot "SLOT_1" ...): the only names created assets are stored under, all inside the storage folder.
     /// </summary>
     public static bool IsCustomIdentifier(string? identifier) => identifier is not null && IdentifierPattern().IsMatch(identifier);
 
@@ -168,15 +171,25 @@ public sealed partial class CustomAssetManager : Component
         }
     }
 
-    [GeneratedRegex(@"^(CharacterBehaviour/(SLOT_[0-9]{1,4}|[0-9a-fA-F]{8}-[0-9a-fA-F]{4}-[0-9a-fA-F]{4}-[0-9a-fA-F]{4}-[0-9a-fA-F]{12})|BodyWear/[0-9a-fA-F]{8}-[0-9a-fA-F]{4}-[0-9a-fA-F]{4}-[0-9a-fA-F]{4}-[0-9a-fA-F]{12})$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^(CharacterBehaviour|BodyWear)/[A-Za-z0-9_-]+\z", RegexOptions.CultureInvariant)]
     private static partial Regex IdentifierPattern();
 
     private T? LoadTemplate<T>(JsonObject data, string key)
         where T : class
     {
         var guid = ReadString(data[key]);
+        if (string.IsNullOrEmpty(guid) && key == MannequinGuidKey)
+        {
+            guid = mannequinCharacterGuid;
+        }
         if (string.IsNullOrEmpty(guid))
         {
+            return null;
+        }
+        // A created asset is made from a packaged template, never from another created asset.
+        if (guid.StartsWith(CharacterBehaviourPrefix, StringComparison.Ordinal) || guid.StartsWith(BodyWearPrefix, StringComparison.Ordinal))
+        {
+            Host.Log.Error($"CustomAssetManager: the template '{guid}' under \"{key}\" is itself a created asset; it is not loaded.");
             return null;
         }
         var loader = AssetLoader.instance;

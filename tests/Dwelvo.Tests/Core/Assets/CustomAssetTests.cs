@@ -76,18 +76,17 @@ public class CustomAssetTests
     }
 
     [Fact]
-    public void A_template_that_is_itself_a_created_character_resolves_through_it()
+    public void A_created_character_whose_template_is_another_created_asset_is_refused()
     {
-        var (_, loader, _) = AssetFixture.Host();
+        var (t, loader, _) = AssetFixture.Host();
         const string inner = "CharacterBehaviour/00000000-0000-0000-0000-0000000000bb";
         StorageManager.Write(inner, Record(AssetFixture.CharacterGuid, "inner"));
         StorageManager.Write(Id, Record(inner, "outer"));
 
-        var loaded = loader.LoadAssetByGUID<FakeCharacter>(Id)!;
+        Assert.Null(loader.LoadAssetByGUID<FakeCharacter>(Id));
 
-        Assert.Equal("outer", loaded.colour);
-        Assert.Equal(Id, loaded.identifier);
-        Assert.Single(loader.Host.Scenes.ActiveScene.Roots, r => r.Name == "Character");
+        Assert.Contains("itself a created asset", t.Log.Lines.Last().Message);
+        Assert.DoesNotContain(loader.Host.Scenes.ActiveScene.Roots, r => r.Name == "Character");
     }
 
     public static IEnumerable<object[]> Loops() => new[]
@@ -111,14 +110,18 @@ public class CustomAssetTests
         Assert.Null(loader.LoadMannequinByGuid<FakeCharacter>(Id));
 
         Assert.Equal(errors + 1, t.Log.Count(LogLevel.Error));
-        Assert.Contains("naming itself", t.Log.Lines.Last().Message);
+        Assert.Contains("itself a created asset", t.Log.Lines.Last().Message);
         Assert.DoesNotContain(loader.Host.Scenes.ActiveScene.Roots, r => r.Name == "Character");
     }
 
     [Theory]
     [InlineData("../preferences.json")]
     [InlineData("CharacterBehaviour/../../preferences.json")]
-    [InlineData("CharacterBehaviour/not-a-guid")]
+    [InlineData("CharacterBehaviour/a.json")]
+    [InlineData("CharacterBehaviour/a b")]
+    [InlineData("CharacterBehaviour/")]
+    [InlineData("BodyWear/x/y")]
+    [InlineData("Mannequin/abc")]
     [InlineData("Palette.json")]
     public void Identifiers_that_are_not_created_asset_names_are_refused(string identifier)
     {
@@ -137,6 +140,38 @@ public class CustomAssetTests
         Assert.Equal(writes, t.Files.WriteCount);
         Assert.True(t.Files.Exists("preferences.json"));
         Assert.True(t.Files.Exists("Storage/Palette.json"));
+    }
+
+    [Theory]
+    [InlineData("CharacterBehaviour/00000000-0000-0000-0000-0000000000aa", true)]
+    [InlineData("CharacterBehaviour/SLOT_3", true)]
+    [InlineData("CharacterBehaviour/my-own_Character9", true)]
+    [InlineData("BodyWear/00000000-0000-0000-0000-0000000000cc", true)]
+    [InlineData("CharacterBehaviour/", false)]
+    [InlineData("CharacterBehaviour/../x", false)]
+    [InlineData("CharacterBehaviour/a.b", false)]
+    [InlineData("CharacterBehaviour/a/b", false)]
+    [InlineData("characterbehaviour/abc", false)]
+    [InlineData("BodyWear/ä", false)]
+    [InlineData("/CharacterBehaviour/abc", false)]
+    [InlineData("CharacterBehaviour/abc\n", false)]
+    public void Created_asset_names_are_the_prefix_and_letters_digits_underscores_and_dashes(string identifier, bool accepted)
+    {
+        Assert.Equal(accepted, CustomAssetManager.IsCustomIdentifier(identifier));
+    }
+
+    [Fact]
+    public void A_created_character_without_a_mannequin_template_takes_the_configured_one()
+    {
+        var (_, loader, custom) = AssetFixture.Host();
+        StorageManager.Write(Id, Record(AssetFixture.CharacterGuid, "teal"));
+        Assert.Null(loader.LoadMannequinByGuid<FakeCharacter>(Id));
+
+        custom.mannequinCharacterGuid = AssetFixture.MannequinGuid;
+        var mannequin = loader.LoadMannequinByGuid<FakeCharacter>(Id)!;
+
+        Assert.Equal("Mannequin", mannequin.Name);
+        Assert.Equal("teal", mannequin.colour);
     }
 
     [Fact]
