@@ -314,7 +314,7 @@ def controller(name, states, triggers, default, hands):
     params = [{"name": t, "type": "trigger"} for t in triggers] + [{"name": "offset", "type": "float"}]
     base = {"name": "Base", "weight": 1, "defaultState": default,
             "states": [{"name": s, "clip": {"path": "Animations/Characters/" + clip}} for s, clip in states],
-            "anyState": [{"to": to, "conditions": [{"parameter": t, "mode": "if"}], "duration": 0.15} for t, to in triggers.items()]}
+            "anyState": [{"to": to, "conditions": [{"parameter": t, "mode": "if"}], "duration": 0.15, "canTransitionToSelf": True} for t, to in triggers.items()]}
     layers = [base]
     if hands:
         layers.append({"name": "LeftHand", "weight": 0, "defaultState": "HoldL", "states": [{"name": "HoldL", "clip": {"path": "Animations/Characters/HoldL"}}]})

@@ -4,6 +4,7 @@ using System.Numerics;
 using Dwelvo.Characters;
 using Dwelvo.Core.Assets;
 using Dwelvo.Core.Helpers;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Core.Storage;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
@@ -88,6 +89,48 @@ internal sealed class CharacterRoom
         return o;
     }
 
+    /// <summary>A bound entity of <paramref name="kind"/> with a box of <paramref name="size"/> at <paramref name="at"/>.</summary>
+    public FakeHolder AddHolder(int kind, Vector3 at, Vector2 size, bool accepts = true)
+    {
+        var o = Engine.CreateObject("Holder" + kind, System.Transform);
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider2D>().Size = size;
+        var h = o.AddComponent<FakeHolder>();
+        h.kind = kind;
+        h.accepts = accepts;
+        h.SetISystem(System);
+        return h;
+    }
+
+    /// <summary>A bound 0.5 × 0.5 thing of <paramref name="kind"/> at <paramref name="at"/>.</summary>
+    public T AddThing<T>(int kind, Vector3 at)
+        where T : FakeThing, new()
+    {
+        var o = Engine.CreateObject("Thing" + kind, System.Transform);
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+        var t = o.AddComponent<T>();
+        t.kind = kind;
+        t.SetISystem(System);
+        return t;
+    }
+
+    /// <summary>A bed at <paramref name="at"/>.</summary>
+    public IEBed AddBed(Vector3 at, bool rightOriented = false, bool vertical = false, float verticalScale = 1f, bool babyOnly = false)
+    {
+        var o = Engine.CreateObject("Bed", System.Transform);
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(4f, 1.5f);
+        var bed = o.AddComponent<IEBed>();
+        bed.rightOriented = rightOriented;
+        bed.isVertical = vertical;
+        bed.verticalScale = verticalScale;
+        bed.isBabyOnly = babyOnly;
+        bed.sleepPoint = new Vector3(0f, 0.5f, -0.1f);
+        bed.SetISystem(System);
+        return bed;
+    }
+
     /// <summary>A hand of <paramref name="character"/>.</summary>
     public static CharacterHand Hand(CharacterBehaviour character, bool left) =>
         character.parts.Find(p => p is CharacterHand h && h.isLeftHand == left) as CharacterHand
@@ -96,4 +139,58 @@ internal sealed class CharacterRoom
     /// <summary>The mouth of <paramref name="character"/>.</summary>
     public static CharacterMouth Mouth(CharacterBehaviour character) =>
         character.parts.Find(p => p is CharacterMouth) as CharacterMouth ?? throw new InvalidOperationException("no mouth");
+}
+
+/// <summary>An entity of any kind that takes (reparents) what is dropped on it, or refuses it.</summary>
+internal sealed class FakeHolder : IEntity
+{
+    public int kind;
+    public bool accepts = true;
+    public int offered;
+
+    public override void Init() => id = kind;
+
+    public override bool OnHandleInteractee(IObject interactee)
+    {
+        offered++;
+        if (!accepts)
+        {
+            return false;
+        }
+        interactee.SetParent(this);
+        return true;
+    }
+}
+
+/// <summary>A plain draggable thing of a chosen kind.</summary>
+internal class FakeThing : IOSimple
+{
+    public int kind = ID.SIMPLE;
+
+    public override void Init()
+    {
+        base.Init();
+        id = kind;
+    }
+}
+
+/// <summary>Clothes that may be made for pregnancy.</summary>
+internal sealed class FakeClothes : FakeThing, IPregnancyWear
+{
+    public bool pregnancy;
+
+    public bool isPregnantCloth => pregnancy;
+}
+
+/// <summary>A wear slot that puts on whatever it is given.</summary>
+internal sealed class AcceptingSlot : WearableHandler
+{
+    public int applied;
+
+    public override bool Apply(IOSimple item, bool showEffect)
+    {
+        applied++;
+        current = item;
+        return true;
+    }
 }
