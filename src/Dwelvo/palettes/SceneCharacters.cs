@@ -28,6 +28,9 @@ public sealed class SceneCharacters
     private JsonObject _records = new();
     private bool _hadCharacters;
 
+    // Entries naming a character that could not be made: written back as they were read.
+    private readonly JsonObject _unresolved = new();
+
     /// <summary>A store for the room of <paramref name="system"/>.</summary>
     public SceneCharacters(InteractiveSystem system) => _system = system;
 
@@ -47,6 +50,7 @@ public sealed class SceneCharacters
         _tabs = StorageManager.ReadJsonNow(SystemTabsFile, "{}") as JsonObject ?? new JsonObject();
         _records = StorageManager.ReadJsonNow(CharacterDataFile, "{}") as JsonObject ?? new JsonObject();
         _placed.Clear();
+        _unresolved.Clear();
         if (Tab()["characters"] is not JsonObject characters)
         {
             return new List<PaletteObject>();
@@ -58,6 +62,7 @@ public sealed class SceneCharacters
             if (character is null)
             {
                 _system.Host.Log.Error($"Room '{_system.sceneId}': character {guid} Not found; its place is kept.");
+                _unresolved[guid] = entry?.DeepClone();
                 continue;
             }
             character.FromJSON(_records[guid]);
@@ -89,7 +94,7 @@ public sealed class SceneCharacters
         {
             return;
         }
-        var characters = new JsonObject();
+        var characters = (JsonObject)_unresolved.DeepClone();
         foreach (var character in _placed)
         {
             if (character.IsDestroyed)

@@ -69,7 +69,7 @@ internal sealed class CharacterRoom
 
     /// <summary>A cast member made from its template at <paramref name="at"/>, registered with the room.</summary>
     public T Add<T>(string name, Vector3 at)
-        where T : Palettes.PaletteObject
+        where T : Dwelvo.Palettes.PaletteObject
     {
         var made = Engine.Assets.Instantiate("Templates/Characters/" + name, at, null, System.Transform)
             ?? throw new InvalidOperationException(name + " is not in the content");
