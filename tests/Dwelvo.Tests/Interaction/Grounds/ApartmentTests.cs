@@ -16,7 +16,11 @@ namespace Dwelvo.Tests.Interaction.Grounds;
 [Collection(GameStatics.Name)]
 public sealed class ApartmentTests
 {
-    private static (FlowFixture Flow, InteractiveSystem System) OpenApartment(FlowFixture? flow = null)
+    private static (FlowFixture Flow, InteractiveSystem System) OpenApartment(FlowFixture? flow = null) =>
+        OpenRoom(IslandNames.Apartment, flow);
+
+    /// <summary>Opens a ready-made room from the ready-made rooms' selection and waits until it is uncovered.</summary>
+    internal static (FlowFixture Flow, InteractiveSystem System) OpenRoom(IslandNames room, FlowFixture? flow = null)
     {
         if (flow is null)
         {
@@ -31,7 +35,7 @@ public sealed class ApartmentTests
         GameManager.LoadScene("TownHandlerSelection", town);
         flow.Settle();
         SceneBuilder.FetchObjectFromScene<InteractiveSystem>(flow.Engine.Scenes.ActiveScene)!
-            .GetComponentInChildren<SceneSelectionScreen>()!.GetSelectionItem(IslandNames.Apartment)!.OpenScene();
+            .GetComponentInChildren<SceneSelectionScreen>()!.GetSelectionItem(room)!.OpenScene();
         flow.Settle();
         flow.Host.Step(90);
         var system = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(flow.Engine.Scenes.ActiveScene)!;
@@ -41,7 +45,7 @@ public sealed class ApartmentTests
 
     // Things by name; a second thing of the same name gets " 2", a third " 3", in the order the room file lists them
     // (things made earlier have lower instance ids, wherever they rest now).
-    private static Dictionary<string, IOSimple> Things(InteractiveSystem system)
+    internal static Dictionary<string, IOSimple> Things(InteractiveSystem system)
     {
         var things = new Dictionary<string, IOSimple>();
         foreach (var o in system.Object.GetComponentsInChildren<IOSimple>().OrderBy(o => o.Object.InstanceId))
