@@ -72,6 +72,7 @@ public sealed class ApartmentTests
         ["Cushion"] = "Sofa", ["Teddy Bear"] = "Sofa",
         ["Apple 2"] = "Kitchen Table", ["Banana 2"] = "Kitchen Table",
         ["Potted Plant 2"] = "Landing Dresser", ["Toy Duck 2"] = "Landing Dresser",
+        ["Radio"] = "Bookcase",
     };
 
     [Fact]
@@ -83,7 +84,7 @@ public sealed class ApartmentTests
         var upstairs = system.Transform.Find("Bedroom Floor")!.Object.GetComponent<IEGround>()!;
 
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
-        Assert.Equal(38, things.Count);
+        Assert.Equal(43, things.Count);
         foreach (var (name, thing) in things)
         {
             var holder = s_holders.TryGetValue(name, out var furniture)
@@ -110,12 +111,12 @@ public sealed class ApartmentTests
             }
             Assert.Equal(thing.Name, thing.Name.Trim());
             // The room's own things have their templates beside it; the toys that do something come from the shared objects.
-            var expected = name switch
+            var expected = thing.Name switch
             {
                 "Toy Box" => "Templates/Objects/ToyBox",
                 "Music Toy" => "Templates/Objects/MusicToy",
                 "Television" => "Templates/Objects/Television",
-                "Little Carrot" or "Little Carrot 2" => "Templates/Objects/CarrotSmall",
+                "Little Carrot" => "Templates/Objects/CarrotSmall",
                 _ => "Templates/Apartment/" + thing.Name.Replace(" ", string.Empty),
             };
             Assert.Equal(expected, thing.AssetPath);
@@ -188,7 +189,7 @@ public sealed class ApartmentTests
         (_, system) = OpenApartment(flow);
 
         var things = Things(system);
-        Assert.Equal(38, things.Count);
+        Assert.Equal(43, things.Count);
         Assert.Equal(left.X, things["Building Block"].Position.X, 2);
         Assert.Equal("Low Table", things["Apple"].Parent?.Name);
         Assert.Equal("Shelf", things["Book"].Parent?.Name);
