@@ -6,6 +6,7 @@ using Dwelvo.Engine;
 
 namespace Dwelvo.Tests.Characters;
 
+[Collection(GameStatics.Name)]
 public class AppearanceTests
 {
     // a colour as written, and what a record's text reads as (null: not a colour)

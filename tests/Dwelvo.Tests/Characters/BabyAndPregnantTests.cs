@@ -5,6 +5,7 @@ using Dwelvo.Interaction;
 
 namespace Dwelvo.Tests.Characters;
 
+[Collection(GameStatics.Name)]
 public class BabyAndPregnantTests
 {
     [Fact]

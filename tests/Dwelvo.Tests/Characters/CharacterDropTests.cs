@@ -5,6 +5,7 @@ using Dwelvo.Interaction;
 
 namespace Dwelvo.Tests.Characters;
 
+[Collection(GameStatics.Name)]
 public class CharacterDropTests
 {
     // kind, the interactor takes it, starting sorting layer, expected posture, expected layer, expected answer

@@ -8,6 +8,7 @@ using Dwelvo.Interaction;
 
 namespace Dwelvo.Tests.Characters;
 
+[Collection(GameStatics.Name)]
 public class HandAndMouthTests
 {
     private static readonly float Cos30 = MathF.Cos(MathF.PI / 6f);

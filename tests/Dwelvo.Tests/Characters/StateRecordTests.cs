@@ -7,6 +7,7 @@ using Dwelvo.Interaction;
 
 namespace Dwelvo.Tests.Characters;
 
+[Collection(GameStatics.Name)]
 public class StateRecordTests
 {
     [Fact]

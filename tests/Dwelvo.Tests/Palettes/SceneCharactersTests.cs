@@ -8,6 +8,7 @@ using Dwelvo.Tests.Characters;
 
 namespace Dwelvo.Tests.Palettes;
 
+[Collection(GameStatics.Name)]
 public class SceneCharactersTests
 {
     [Fact]
