@@ -214,6 +214,12 @@ public class CharacterHand : CharacterPart
     public override JsonNode? ToJSON(JsonNode? node = null)
     {
         var saved = child ?? hiddenChild;
+        if ((saved is null || saved.IsDestroyed) && _carried.First() is { } carried)
+        {
+            var keep = node as JsonObject ?? new JsonObject();
+            keep["child"] = carried;
+            return keep;
+        }
         if (saved is null || saved.IsDestroyed || saved.id == ID.BABY_CHARACTER)
         {
             return node;
@@ -230,6 +236,7 @@ public class CharacterHand : CharacterPart
     /// <summary>Makes the held thing again from its record and takes it; a thing whose template is not found is logged and the hand stays empty.</summary>
     public override void FromJSON(JsonNode? node)
     {
+        _carried.Clear();
         if (node is not JsonObject record || record["child"] is not JsonObject saved)
         {
             return;
@@ -242,14 +249,28 @@ public class CharacterHand : CharacterPart
             : loader.Instantiate(proto, JsonMath.ReadVector3(saved["pos"]), Quaternion.Identity, Transform);
         if (made is null)
         {
+            // The thing stays in the hand's record until a version that knows it makes it again.
             Host.Log.Error(guid + " Not found \n JSON : " + record.ToJsonString());
+            _carried.Carry(saved);
             return;
         }
-        made.SetISystem(iSystem);
-        made.LocalPosition = JsonMath.ReadVector3(saved["localPos"]);
-        made.FromJSON(saved);
-        OnHandleInteractee(made);
+        try
+        {
+            made.SetISystem(iSystem);
+            made.LocalPosition = JsonMath.ReadVector3(saved["localPos"]);
+            made.FromJSON(saved);
+            OnHandleInteractee(made);
+        }
+        catch (System.Exception e)
+        {
+            Host.Log.Error($"'{Name}': the held thing {guid} could not be made again ({e.Message}); its record is kept as it was.");
+            made.Object.Destroy();
+            _carried.Carry(saved);
+        }
     }
+
+    // The held thing's record when it could not be made again.
+    private readonly CarriedRecords _carried = new();
 
     private static float Radians(float degrees) => degrees * MathF.PI / 180f;
 }

@@ -65,12 +65,23 @@ public sealed class SceneCharacters
                 _unresolved[guid] = entry?.DeepClone();
                 continue;
             }
-            character.FromJSON(_records[guid]);
-            character.Transform.SetParent(_system.Transform, true);
-            character.Object.SetActive(true);
-            character.SetISystem(_system);
-            character.PlaceInsideScene(entry);
-            _placed.Add(character);
+            try
+            {
+                character.FromJSON(_records[guid]);
+                character.Transform.SetParent(_system.Transform, true);
+                character.Object.SetActive(true);
+                character.SetISystem(_system);
+                character.PlaceInsideScene(entry);
+                _placed.Add(character);
+            }
+            catch (System.Exception e)
+            {
+                // A character whose record does not fit it is put away again; its place and record wait in the files.
+                _system.Host.Log.Error($"Room '{_system.sceneId}': character {guid} could not be placed ({e.Message}); its place is kept.");
+                _placed.Remove(character);
+                character.Object.SetActive(false);
+                _unresolved[guid] = entry?.DeepClone();
+            }
         }
         return new List<PaletteObject>(_placed);
     }
