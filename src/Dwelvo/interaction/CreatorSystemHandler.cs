@@ -39,7 +39,7 @@ public class CreatorSystemHandler : ISystemHandler
     /// <summary>True while the build palette is showing.</summary>
     public virtual bool IsPaletteShowing => palette is { IsDestroyed: false, IsShowing: State.Visible };
 
-    /// <summary>Opens a closed build palette and closes an open one (the back key closes it through here).</summary>
+    /// <summary>Opens a closed build palette and closes an open one (a drag over the palette folds it through here).</summary>
     public virtual void TogglePalette()
     {
         if (palette is { IsDestroyed: false } p)

@@ -43,7 +43,8 @@ public abstract partial class IObject
     /// <summary>
     /// Pick-up: sends the pick-up event, leaves whatever held it (that holder hears <see cref="IEntity.OnChildRemoved"/>),
     /// rises to the drag depth in front of everything, stops a running move, starts lifting above a finger (not above
-    /// the mouse) and plays the pick sound. (Build mode has no palette yet, so <see cref="CreatorPaletteLeft"/> is not taken here.)
+    /// the mouse) and plays the pick sound. In build mode it remembers where the build palette begins
+    /// (<see cref="CreatorPaletteLeft"/>), so that only a drag over the palette folds it away.
     /// </summary>
     public virtual void OnSelected()
     {
@@ -60,6 +61,10 @@ public abstract partial class IObject
         // nothing: the object stays where it was grabbed, so it lands on the shelf or the merge the player aims at.
         _elevateRoutine = IsLive && !PointerEventData.IsMouseId(draggingPointerId) ? StartRoutine(ElevateRoutine()) : null;
         PlayPickSound();
+        if (ISystem is { IsCreateMode: true, creator.palette: { IsDestroyed: false } palette })
+        {
+            CreatorPaletteLeft = palette.Left;
+        }
     }
 
     /// <summary>The analytics event of a pick-up ("PR_Interaction" in ready-made rooms, else "CR_Interaction", with "Entity").</summary>

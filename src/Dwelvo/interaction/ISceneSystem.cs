@@ -25,7 +25,7 @@ public interface ISceneSystem : ISceneLoadable
     /// <summary>True while build mode's palette is showing.</summary>
     bool IsBuildPaletteShowing { get; }
 
-    /// <summary>Closes (or opens) build mode's palette through its toggle button.</summary>
+    /// <summary>Does what build mode's palette toggle button does (leaving build mode closes the palette).</summary>
     void ToggleBuildPalette();
 
     /// <summary>Offers a back press to the scene's objects; true when one used it.</summary>

@@ -229,8 +229,17 @@ public partial class InteractiveSystem
     /// <summary>True while build mode's palette is showing.</summary>
     public bool IsBuildPaletteShowing => creator is { IsDestroyed: false } c && c.IsPaletteShowing;
 
-    /// <summary>Closes (or opens) build mode's palette.</summary>
-    public void ToggleBuildPalette() => creator?.TogglePalette();
+    /// <summary>
+    /// What the build palette's mode button does (the back key asks while the palette is open): build mode goes back to
+    /// play mode, and the palette closes with it.
+    /// </summary>
+    public void ToggleBuildPalette()
+    {
+        if (creator?.palette is { IsDestroyed: false } palette)
+        {
+            palette.TogglePaletteButton();
+        }
+    }
 
     private IEnumerator ToggleRoutine()
     {

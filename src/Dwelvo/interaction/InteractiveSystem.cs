@@ -225,6 +225,12 @@ public partial class InteractiveSystem : Component, ISceneSystem
     /// <summary>True when a handler is active and it is the build handler.</summary>
     public bool IsCreateMode => _handler is not null && ReferenceEquals(_handler, creator);
 
+    /// <summary>The play handler while play mode is active, else null.</summary>
+    public Component? ActiveGameSystem => IsPlayMode ? gameplay : null;
+
+    /// <summary>The build handler while build mode is active, else null.</summary>
+    public Component? ActiveCreatorSystem => IsCreateMode ? creator : null;
+
     /// <summary>x and y of the camera position of the last frame.</summary>
     public Vector2 CameraPosition => new(cameraPosition.X, cameraPosition.Y);
 

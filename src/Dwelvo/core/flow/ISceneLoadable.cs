@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json.Nodes;
+using Dwelvo.Engine;
 
 namespace Dwelvo.Core.Flow;
 
@@ -14,4 +15,10 @@ public interface ISceneLoadable
 
     /// <summary>Runs before the scene is unloaded: saves the scene's objects and the palettes' state.</summary>
     IEnumerator OnSceneUnload();
+
+    /// <summary>The play-mode handler while play mode is the active one, else null (a system without modes has none).</summary>
+    Component? ActiveGameSystem => null;
+
+    /// <summary>The build-mode handler while build mode is the active one, else null (a system without modes has none).</summary>
+    Component? ActiveCreatorSystem => null;
 }

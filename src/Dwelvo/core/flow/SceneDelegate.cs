@@ -25,11 +25,11 @@ public class SceneDelegate
         set => iSystem = value;
     }
 
-    /// <summary>The interactive system's play handler while it is the active one; null until the system handlers exist.</summary>
-    public Component? gameSystem => null;
+    /// <summary>The interactive system's play handler while it is the active one; null otherwise and without a system.</summary>
+    public Component? gameSystem => iSystem?.ActiveGameSystem;
 
-    /// <summary>The interactive system's build handler while it is the active one; null until the system handlers exist.</summary>
-    public Component? creatorSystem => null;
+    /// <summary>The interactive system's build handler while it is the active one; null otherwise and without a system.</summary>
+    public Component? creatorSystem => iSystem?.ActiveCreatorSystem;
 
     /// <summary>Runs the interactive system's scene-loaded routine with <paramref name="record"/> to its end; ends at once without a system.</summary>
     public IEnumerator OnSceneLoaded(JsonObject? record)

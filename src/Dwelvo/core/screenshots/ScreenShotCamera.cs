@@ -40,6 +40,7 @@ public class ScreenShotCamera : Component
     private bool _buttonInteractable = true;
     private ScreenShotRender? _render;
     private ScreenShotPreview? _preview;
+    private SceneObject? _hiddenPalette;
 
     /// <summary>The camera button; its click takes a screenshot.</summary>
     public Button? cameraButton;
@@ -231,7 +232,10 @@ public class ScreenShotCamera : Component
         _capture = StartRoutine(CaptureRoutine());
     }
 
-    /// <summary>Writes a picture of the room into the storage folder as its thumbnail; ignored while a capture runs.</summary>
+    /// <summary>
+    /// Writes a picture of the room into the storage folder as its thumbnail, with the build palette put away while
+    /// it is taken; ignored while a capture runs.
+    /// </summary>
     public void CaptureThumbnail()
     {
         if (IsCapturing || !Render.HasCamera)
@@ -352,7 +356,10 @@ public class ScreenShotCamera : Component
         if (takeScreenShot)
         {
             takeScreenShot = false;
+            // The room's picture shows the room, not the build palette over it.
+            HideBuildPalette();
             yield return Wait.Routine(Render.RenderRoom(p => pixels = p));
+            ShowBuildPaletteAgain();
         }
         _capture = null;
         if (pixels is null)
@@ -395,6 +402,24 @@ public class ScreenShotCamera : Component
         ClosePreview();
     }
 
+    private void HideBuildPalette()
+    {
+        if (iSystem?.creator?.palette is { IsDestroyed: false } palette && palette.Object.ActiveSelf)
+        {
+            palette.Object.SetActive(false);
+            _hiddenPalette = palette.Object;
+        }
+    }
+
+    private void ShowBuildPaletteAgain()
+    {
+        if (_hiddenPalette is { IsDestroyed: false } palette)
+        {
+            palette.SetActive(true);
+        }
+        _hiddenPalette = null;
+    }
+
     private void ClosePreview()
     {
         Preview.Close();
@@ -418,6 +443,7 @@ public class ScreenShotCamera : Component
             cameraFlashImage.Object.SetActive(false);
         }
         Render.ReleaseTarget();
+        ShowBuildPaletteAgain();
         GameManager.Instance?.ToggleBackButtonInteraction(true);
     }
 

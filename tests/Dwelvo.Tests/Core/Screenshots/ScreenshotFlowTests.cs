@@ -227,6 +227,27 @@ public sealed class ScreenshotFlowTests
     }
 
     [Fact]
+    public void The_thumbnail_in_build_mode_is_taken_with_the_build_palette_put_away_and_the_palette_comes_back()
+    {
+        var f = ScreenshotFixture.InApartment();
+        var system = f.Shot.iSystem!;
+        var palette = system.creator!.palette!;
+        palette.TogglePaletteButton();
+        Assert.True(f.Game.Host.StepUntil(() => !system.IsToggling, 120));
+
+        // The room is rendered when this frame is drawn.
+        f.Shot.CaptureThumbnail();
+        Assert.True(f.Shot.screenshotCamera!.Enabled);
+        Assert.False(palette.Object.ActiveSelf);
+        f.FinishCapture();
+
+        Assert.True(palette.Object.ActiveSelf);
+        Assert.Equal(State.Visible, palette.IsShowing);
+        Assert.True(system.IsCreateMode);
+        Assert.NotNull(StorageManager.ReadBytesNow("premade_rooms/Apartment.png"));
+    }
+
+    [Fact]
     public void Thumbnail_is_written_as_the_room_id_with_png_in_storage()
     {
         var f = ScreenshotFixture.InApartment();
