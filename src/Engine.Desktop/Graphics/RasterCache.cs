@@ -20,6 +20,7 @@ public sealed class RasterCache
     private const uint Magic = 0x31525744; // "DWR1"
     private readonly IFileStore? _store;
     private readonly ILogger _log;
+    private bool _writeFailed;
     private readonly Dictionary<string, Raster> _memory = new(StringComparer.Ordinal);
 
     /// <summary>A cache in memory, and on disk in <paramref name="store"/> when it is not null.</summary>
@@ -69,7 +70,12 @@ public sealed class RasterCache
             }
             catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
             {
-                _log.Warning($"Raster cache file {file} could not be written ({e.Message}); '{name}' is rasterised again next run.");
+                // A cache folder that refuses writes is reported once, not for every picture.
+                if (!_writeFailed)
+                {
+                    _log.Warning($"Raster cache file {file} could not be written ({e.Message}); pictures are rasterised again next run.");
+                }
+                _writeFailed = true;
             }
         }
         return raster;
