@@ -112,4 +112,26 @@ public sealed class FileFaultTests : IDisposable
         Assert.Equal(new[] { (expected, (string?)"saved") }, synced);
         Assert.True(File.Exists(store.FullPath(file + ".corrupt")));
     }
+
+    // A name too long for the file system is fitted once, the same way every time, and the store can then write
+    // it, its temporary file and the names a damaged copy is set aside under.
+    [Theory]
+    [InlineData(300, 'a')]
+    [InlineData(200, 'é')]
+    [InlineData(2000, 'b')]
+    public void A_name_too_long_for_the_file_system_is_fitted_and_can_be_written(int length, char letter)
+    {
+        var name = "Storage/custom_rooms/" + new string(letter, length) + ".json";
+        Assert.True(FilePaths.TryFit(name, out var fitted));
+        Assert.True(FilePaths.TryFit(fitted, out var again));
+        Assert.Equal(fitted, again);
+        Assert.EndsWith(".json", fitted, StringComparison.Ordinal);
+        Assert.True(FilePaths.TryFit(name.Replace(letter, 'q'), out var other) && other != fitted);
+
+        var store = new DiskFileStore(_dir);
+        store.WriteText(fitted, "room");
+        store.Move(fitted, fitted + ".corrupt999");
+        store.WriteText(fitted + ".previous", "room before");
+        Assert.Equal("room", store.ReadText(fitted + ".corrupt999"));
+    }
 }
