@@ -10,4 +10,5 @@ public static class EventName
     public const string PR_Interaction = "PR_Interaction";
     public const string CR_Interaction = "CR_Interaction";
     public const string PlacedInCharacterHand = "Placed_On_Character";
+    public const string ParentalGate = "Parental_Gate";
 }

@@ -8,4 +8,5 @@ public static class ParameterName
     public const string SessionTime = "Session Time";
     public const string Entity = "Entity";
     public const string Interaction = "Interaction";
+    public const string Feedback = "Feedback";
 }

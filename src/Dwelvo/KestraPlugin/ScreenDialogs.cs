@@ -3,7 +3,10 @@ using Dwelvo.Core.Screens;
 
 namespace Dwelvo.KestraPlugin;
 
-/// <summary>Shows the plug-in's dialogs as screens of the screen framework ("Dialog" and "ParentalGate").</summary>
+/// <summary>
+/// Shows the plug-in's dialogs as screens of the screen framework: "Dialog" for questions and "ParentalGate",
+/// the year-of-birth gate, for the grown-up gate.
+/// </summary>
 public sealed class ScreenDialogs : IDialogPresenter
 {
     /// <inheritdoc />
@@ -19,9 +22,9 @@ public sealed class ScreenDialogs : IDialogPresenter
     /// <inheritdoc />
     public void ShowParentalGate(Action<bool> onResult)
     {
-        if (ScreenManager.LoadScreen("ParentalGate") is ParentalGateScreen gate)
+        if (ScreenManager.LoadScreen("ParentalGate") is ParentalGateAge gate)
         {
-            gate.SetCallback(onResult);
+            gate.Init(onResult);
             ScreenManager.SetScreen(gate);
         }
         else

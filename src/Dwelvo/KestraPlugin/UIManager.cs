@@ -41,8 +41,8 @@ public sealed class UIManager
     }
 
     /// <summary>
-    /// Asks a grown-up to answer a question before <paramref name="callback"/> is called with true; a wrong answer
-    /// or a closed gate calls it with false.
+    /// Shows the year-of-birth gate; <paramref name="callback"/> is called once, with true after a grown-up's year
+    /// passed and with false when the gate was closed (a wrong year only asks again).
     /// </summary>
     public void ShowParentalDialog(Action<bool> callback)
     {

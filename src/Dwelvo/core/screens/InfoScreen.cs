@@ -74,7 +74,7 @@ public class InfoScreen : UIScreen
     /// <inheritdoc />
     public override void OnExit(UIScreen? next)
     {
-        if (_throughGate && next is ParentalGateScreen)
+        if (_throughGate && next is ParentalGateAge)
         {
             Object.SetActive(false);
             return;

@@ -60,19 +60,35 @@ public static class OutwardLinks
                 return;
             }
             var opener = host.Services.UrlOpener;
+            var ok = false;
             if (opener is null)
             {
                 host.Log.Warning($"Link '{url}' not opened: this build has no link opener.");
-                opened?.Invoke(false);
-                return;
             }
-            var ok = opener.Open(url);
-            if (!ok)
+            else if (!(ok = opener.Open(url)))
             {
                 host.Log.Error($"Link '{url}': the system could not open it.");
             }
             opened?.Invoke(ok);
+            if (!ok)
+            {
+                // The grown-up passed the gate and is waiting for a page: say why nothing came.
+                TellNotOpened(url);
+            }
         });
+    }
+
+    private static void TellNotOpened(string url)
+    {
+        if (PluginManager.Instance is not { } plugin)
+        {
+            return;
+        }
+        var texts = plugin.Localization;
+        var message = IsMailAddress(url)
+            ? texts.GetText("mail_not_opened", "No e-mail program could be started on this computer, so the message was not written.")
+            : texts.GetText("link_not_opened", "No web browser could be started on this computer, so the page was not opened.");
+        plugin.UI.showDialog(Core.Flow.AppInfo.ProductName, message, new[] { texts.GetText("ok", "OK") }, _ => { });
     }
 
     private static bool Check(string? url, bool web, out Uri? uri)

@@ -8,6 +8,7 @@ using Dwelvo.Engine.Testing.Input;
 using Dwelvo.Engine.UI;
 using Dwelvo.KestraPlugin;
 using Dwelvo.Tests.Core.Flow;
+using Dwelvo.Tests.KestraPlugin;
 
 namespace Dwelvo.Tests.Core.Screens;
 
@@ -188,9 +189,9 @@ public class CreditsTests
         f.Engine.Services.UrlOpener = opener;
 
         pages.OpenPrivacyPolicyLink();
-        var gate = Assert.IsType<ParentalGateScreen>(ScreenManager.CurrentScreen);
+        Gate.Current();
         Assert.False(screen.Object.ActiveSelf);
-        gate.Choose(pass ? gate.CorrectIndex : (gate.CorrectIndex + 1) % 4);
+        Gate.Answer(f.Host, pass);
         f.Host.Step(2);
 
         Assert.Equal(opened, opener.Opened.Count);

@@ -9,8 +9,15 @@ internal sealed class RecordingOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();
 
+    /// <summary>When true the system "could not start" a browser: nothing opens.</summary>
+    public bool Fails { get; set; }
+
     public bool Open(string url)
     {
+        if (Fails)
+        {
+            return false;
+        }
         Opened.Add(url);
         return true;
     }

@@ -4,6 +4,7 @@ using Dwelvo.Core.Web;
 using Dwelvo.KestraPlugin;
 using Dwelvo.Tests.Core.Flow;
 using Dwelvo.Tests.Core.Screens;
+using Dwelvo.Tests.KestraPlugin;
 
 namespace Dwelvo.Tests.Core.Web;
 
@@ -122,9 +123,9 @@ public class FeedbackPostTests
         f.Host.Step(2);
 
         ((DialogScreen)ScreenManager.CurrentScreen!).Button1();
-        var gate = Assert.IsType<ParentalGateScreen>(ScreenManager.CurrentScreen);
+        Gate.Current();
         Assert.Empty(opener.Opened);
-        gate.Choose(gate.CorrectIndex);
+        Gate.Pass(f.Host);
 
         Assert.Contains("please%20add%20boats", Assert.Single(opener.Opened));
     }

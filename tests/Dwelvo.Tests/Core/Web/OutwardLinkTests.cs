@@ -5,6 +5,7 @@ using Dwelvo.Core.Web;
 using Dwelvo.KestraPlugin;
 using Dwelvo.Tests.Core.Flow;
 using Dwelvo.Tests.Core.Screens;
+using Dwelvo.Tests.KestraPlugin;
 
 namespace Dwelvo.Tests.Core.Web;
 
@@ -69,10 +70,26 @@ public class OutwardLinkTests
 
         home.OnButtonClick(command);
 
-        var gate = Assert.IsType<ParentalGateScreen>(ScreenManager.CurrentScreen);
+        Gate.Current();
         Assert.Empty(opener.Opened);
-        gate.Choose(pass ? gate.CorrectIndex : (gate.CorrectIndex + 1) % 4);
+        Gate.Answer(f.Host, pass);
         Assert.Equal(opens ? new[] { command } : new string[0], opener.Opened.ToArray());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_the_system_cannot_open_is_explained_on_screen_after_the_gate(bool openerFails)
+    {
+        var f = FlowFixture.AtHome();
+        // Either the browser could not be started, or this computer has no way to start one at all.
+        f.Engine.Services.UrlOpener = openerFails ? new RecordingOpener { Fails = true } : null;
+
+        f.Manager.HomeScreenPlayBtn!.OnButtonClick("https://morva.example/privacy");
+        Gate.Pass(f.Host);
+
+        var dialog = Assert.IsType<DialogScreen>(ScreenManager.CurrentScreen);
+        Assert.Equal("No web browser could be started on this computer, so the page was not opened.", dialog.message!.Text);
     }
 
     [Theory]
@@ -102,8 +119,7 @@ public class OutwardLinkTests
         home.OpenSettings();
 
         home.LoadFeedBackPanel();
-        var gate = Assert.IsType<ParentalGateScreen>(ScreenManager.CurrentScreen);
-        gate.Choose(pass ? gate.CorrectIndex : (gate.CorrectIndex + 1) % 4);
+        Gate.Answer(f.Host, pass);
 
         if (pass)
         {
@@ -126,9 +142,9 @@ public class OutwardLinkTests
         form.feedback!.Text = "Love it & more?";
 
         form.SendByMail();
-        var gate = Assert.IsType<ParentalGateScreen>(ScreenManager.CurrentScreen);
+        Gate.Current();
         Assert.Empty(opener.Opened);
-        gate.Choose(gate.CorrectIndex);
+        Gate.Pass(f.Host);
 
         var url = Assert.Single(opener.Opened);
         Assert.StartsWith("mailto:" + WebServices.DefaultFeedbackMail + "?subject=", url);
