@@ -88,8 +88,11 @@ public class CharacterState : IState
                 break;
             case SLEEP:
                 var bed = c.CurrentBed;
-                var v = bed?.verticalScale ?? 1f;
-                c.LocalScale = new System.Numerics.Vector3(v, v, 1f);
+                // Lying on something that is not a bed leaves the size alone.
+                if (bed is not null)
+                {
+                    c.LocalScale = new System.Numerics.Vector3(bed.verticalScale, bed.verticalScale, 1f);
+                }
                 animator?.SetTrigger(bed is { isVertical: true } ? VerticalSleep : bed is { rightOriented: true } ? SleepRight : SleepLeft);
                 break;
         }
@@ -112,7 +115,10 @@ public class CharacterState : IState
                 record["chair"] = parent.GetPrefabGuidForStaticObject();
                 break;
             case SLEEP:
-                record["bed"] = character?.CurrentBed?.GetPrefabGuidForStaticObject() ?? string.Empty;
+                if (character?.CurrentBed is { } bed)
+                {
+                    record["bed"] = bed.GetPrefabGuidForStaticObject();
+                }
                 record["orientation"] = character?.CurrentBed is { rightOriented: true } ? SleepRight : SleepLeft;
                 break;
         }

@@ -59,8 +59,11 @@ public class NewBornState : IState
                 break;
             case CharacterState.SLEEP:
                 var bed = c.CurrentBed;
-                var v = bed?.verticalScale ?? 1f;
-                c.LocalScale = new Vector3(v, v, 1f);
+                // Lying on something that is not a bed leaves the size alone.
+                if (bed is not null)
+                {
+                    c.LocalScale = new Vector3(bed.verticalScale, bed.verticalScale, 1f);
+                }
                 c.Animator?.SetTrigger(bed is { isVertical: true } ? SleepVertical : bed is { rightOriented: true } ? SleepRight : SleepLeft);
                 break;
         }
@@ -72,7 +75,10 @@ public class NewBornState : IState
         var record = base.ToJSON();
         if (Name == CharacterState.SLEEP)
         {
-            record["bed"] = character?.CurrentBed?.GetPrefabGuidForStaticObject() ?? string.Empty;
+            if (character?.CurrentBed is { } bed)
+            {
+                record["bed"] = bed.GetPrefabGuidForStaticObject();
+            }
             record["orientation"] = character?.CurrentBed is { rightOriented: true } ? SleepRight : SleepLeft;
         }
         return record;

@@ -78,6 +78,23 @@ public class CharacterDropTests
     }
 
     [Fact]
+    public void Lying_on_something_that_is_not_a_bed_keeps_the_size_and_names_no_bed()
+    {
+        var r = CharacterRoom.Create();
+        var leo = r.Add<CharacterBehaviour>("Leo", new Vector3(0f, -4f, -4f));
+        var mat = r.AddHolder(ID.BED, new Vector3(3f, -4f, -4f), new Vector2(3f, 1f));
+        r.Host.Step();
+        leo.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+
+        Assert.True(leo.OnHandleInteractor(mat));
+        r.Host.Step(20);
+
+        Assert.Equal("sleep-left", leo.Animator!.GetCurrentState().Name);
+        Assert.Equal(new Vector3(0.9f, 0.9f, 1f), leo.Transform.LocalScale);
+        Assert.Equal("""{"name":"Sleep","orientation":"sleep-left"}""", leo.GetSceneStateData(null)["CharacterState"]!.ToJsonString());
+    }
+
+    [Fact]
     public void A_taken_bed_and_a_cot_refuse_a_character_which_keeps_standing()
     {
         var r = CharacterRoom.Create();
