@@ -82,7 +82,9 @@ public sealed class ApartmentTests
         var things = Things(system);
         var ground = system.mainGround!;
         var upstairs = system.Transform.Find("Bedroom Floor")!.Object.GetComponent<IEGround>()!;
+        var sink = system.Transform.Find("Sink")!.Object.GetComponent<Dwelvo.Engine.Rendering.SpriteRenderer>()!.Bounds;
 
+        Assert.True(sink.Width > 0f, "the sink has a picture to measure");
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
         Assert.Equal(43, things.Count);
         foreach (var (name, thing) in things)
@@ -108,6 +110,10 @@ public sealed class ApartmentTests
             {
                 Assert.Equal(holder.Top, thing.Bottom, 3);
                 Assert.True(thing.Position.Z < holder.Transform.Position.Z, name + " is drawn in front of what holds it");
+            }
+            if (holder?.Name == "Counter")
+            {
+                Assert.True(thing.WorldBounds.Max.X <= sink.X || thing.WorldBounds.Min.X >= sink.X + sink.Width, name + " lies beside the sink, not over it");
             }
             Assert.Equal(thing.Name, thing.Name.Trim());
             // The room's own things have their templates beside it; the toys that do something come from the shared objects.
