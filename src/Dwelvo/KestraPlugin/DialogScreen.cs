@@ -14,6 +14,9 @@ public sealed class DialogScreen : UIScreen
     /// <summary>The answer buttons' objects and their labels, in order.</summary>
     public List<Label?> buttonLabels = new();
 
+    /// <summary>Distance between the centres of two neighbouring buttons.</summary>
+    public float buttonSpacing = 340f;
+
     private Action<int>? _onAnswer;
 
     /// <summary>Fills the dialog; buttons beyond <paramref name="buttons"/> are hidden.</summary>
@@ -36,6 +39,12 @@ public sealed class DialogScreen : UIScreen
             var used = i < buttons.Length;
             label.Text = used ? buttons[i] : string.Empty;
             label.Transform.Parent?.Object.SetActive(used);
+            // The buttons in use stand in a row centred under the message, one or three alike.
+            if (used && label.Transform.Parent?.Object.GetComponent<Engine.UI.RectTransform>() is { } rect)
+            {
+                var shown = System.Math.Min(buttons.Length, buttonLabels.Count);
+                rect.AnchoredPosition = new System.Numerics.Vector2((i - ((shown - 1) / 2f)) * buttonSpacing, rect.AnchoredPosition.Y);
+            }
         }
         _onAnswer = onAnswer;
     }

@@ -202,12 +202,28 @@ public class HomeScreenPlayBtn : Component
         IsSettingOpen = false;
     }
 
-    /// <summary>The reset button: closes the settings and asks whether to erase the saved world.</summary>
+    /// <summary>
+    /// The reset button. Erasing every room and character is a grown-up's decision, so the grown-up gate comes
+    /// first; once it passes the settings close and the reset question asks.
+    /// </summary>
     public void ResetMorvaWorld()
     {
-        var screen = ScreenManager.LoadScreen("GameUpdate");
-        CloseSettings();
-        ShowIf<GameUpdateScreen>(screen);
+        var ui = PluginManager.Instance?.UI;
+        if (ui is null)
+        {
+            Host.Log.Warning("Reset not offered: the grown-up gate is not available.");
+            return;
+        }
+        ui.ShowParentalDialog(passed =>
+        {
+            if (!passed || IsDestroyed)
+            {
+                return;
+            }
+            var screen = ScreenManager.LoadScreen("GameUpdate");
+            CloseSettings();
+            ShowIf<GameUpdateScreen>(screen);
+        });
     }
 
     /// <summary>The feedback button: the form opens behind the grown-up gate.</summary>

@@ -11,9 +11,11 @@ using Dwelvo.KestraPlugin;
 namespace Dwelvo.Core.Screens;
 
 /// <summary>
-/// The "reset the game?" question of the home screen's settings. Confirming erases every stored file (rooms,
-/// characters, body wear: the whole storage folder at every depth), notes the time, and keeps the erasing
-/// animation on screen until it has played to its end.
+/// The "reset the game?" question of the home screen's settings (asked behind the grown-up gate). It says
+/// plainly that every room and character goes back to the start, because that is what confirming does: every
+/// stored file (rooms, characters, body wear: the whole storage folder at every depth) is erased and the time
+/// noted. The erasing animation stays on screen until it has played to its end, and then a message says the
+/// reset is done.
 /// </summary>
 public class GameUpdateScreen : UIScreen
 {
@@ -48,10 +50,10 @@ public class GameUpdateScreen : UIScreen
     public override void Init()
     {
         var texts = PluginManager.Instance?.Localization;
-        const string desc = "This will delete all the scenes you have created.";
+        const string desc = "Every room and every character goes back to how it was at the start. This cannot be undone.";
         if (resetDescText is not null)
         {
-            resetDescText.Text = texts?.GetText(desc, desc) ?? desc;
+            resetDescText.Text = texts?.GetText("reset_game_message", desc) ?? desc;
         }
         if (resetTitleText is not null)
         {
@@ -115,5 +117,12 @@ public class GameUpdateScreen : UIScreen
             yield return Wait.NextFrame;
         }
         ScreenManager.SetScreen(null);
+        if (PluginManager.Instance is { } plugin)
+        {
+            var texts = plugin.Localization;
+            plugin.UI.showDialog(texts.GetText("reset_game", "Reset Game"),
+                texts.GetText("reset_done", "Done: every room and every character is back at the start."),
+                new[] { texts.GetText("ok", "OK") }, _ => { });
+        }
     }
 }

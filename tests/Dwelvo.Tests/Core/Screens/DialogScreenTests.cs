@@ -110,4 +110,22 @@ public class DialogScreenTests
         exit.ExitGame();
         Assert.True(f.Engine.QuitRequested);
     }
+
+    [Theory]
+    [InlineData(1, new[] { 0f })]
+    [InlineData(2, new[] { -170f, 170f })]
+    [InlineData(3, new[] { -340f, 0f, 340f })]
+    public void The_buttons_in_use_stand_centred_under_the_message(int count, float[] xs)
+    {
+        FlowFixture.AtHome();
+        var dialog = Assert.IsType<Dwelvo.KestraPlugin.DialogScreen>(ScreenManager.LoadScreen("Dialog"));
+
+        dialog.Setup("Title", "Message", new[] { "A", "B", "C" }[..count], _ => { });
+
+        for (var i = 0; i < count; i++)
+        {
+            var rect = dialog.buttonLabels[i]!.Transform.Parent!.Object.GetComponent<Dwelvo.Engine.UI.RectTransform>()!;
+            Assert.Equal(xs[i], rect.AnchoredPosition.X, 3);
+        }
+    }
 }

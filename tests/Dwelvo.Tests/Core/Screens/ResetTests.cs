@@ -2,7 +2,9 @@ using Dwelvo.Core.Flow;
 using Dwelvo.Core.Helpers;
 using Dwelvo.Core.Screens;
 using Dwelvo.Core.Storage;
+using Dwelvo.KestraPlugin;
 using Dwelvo.Tests.Core.Flow;
+using Dwelvo.Tests.KestraPlugin;
 
 namespace Dwelvo.Tests.Core.Screens;
 
@@ -36,16 +38,32 @@ public class ResetTests
     }
 
     [Fact]
-    public void The_reset_question_erases_at_every_depth_and_stays_until_its_animation_ends()
+    public void A_child_at_the_gate_never_reaches_the_reset_question_and_nothing_is_erased()
+    {
+        var f = FlowFixture.AtHome();
+        Seed();
+        f.Manager.HomeScreenPlayBtn!.OpenSettings();
+
+        f.Manager.HomeScreenPlayBtn.ResetMorvaWorld();
+        Gate.Refuse(f.Host);
+
+        Assert.Null(ScreenManager.CurrentScreen);
+        Assert.True(f.Manager.HomeScreenPlayBtn.IsSettingOpen);
+        Assert.All(Saved, file => Assert.True(StorageManager.IsFileExist(file), file));
+    }
+
+    [Fact]
+    public void Behind_the_gate_the_reset_question_says_all_goes_back_erases_at_every_depth_and_says_it_is_done()
     {
         var f = FlowFixture.AtHome();
         var erased = 0;
         Seed();
         StorageManager.Erased += () => erased++;
         f.Manager.HomeScreenPlayBtn!.ResetMorvaWorld();
+        Gate.Pass(f.Host);
         var screen = Assert.IsType<GameUpdateScreen>(ScreenManager.CurrentScreen);
         Assert.Equal("Reset Game?", screen.resetTitleText!.Text);
-        Assert.Equal("This will delete all the scenes you have created.", screen.resetDescText!.Text);
+        Assert.Equal("Every room and every character goes back to how it was at the start. This cannot be undone.", screen.resetDescText!.Text);
 
         screen.ResetGame();
         f.Host.Step();
@@ -57,8 +75,10 @@ public class ResetTests
         Assert.False(screen.popup!.ActiveSelf);
         Assert.True(screen.resetAnim!.ActiveSelf);
 
-        Assert.True(f.Host.StepUntil(() => ScreenManager.CurrentScreen is null, 200));
+        Assert.True(f.Host.StepUntil(() => ScreenManager.CurrentScreen is DialogScreen, 200));
         Assert.True(screen.animationFinished);
+        var done = (DialogScreen)ScreenManager.CurrentScreen!;
+        Assert.Equal("Done: every room and every character is back at the start.", done.message!.Text);
     }
 
     [Fact]
@@ -75,7 +95,8 @@ public class ResetTests
         screen.AE_AnimationEnd();
         f.Host.Step(2);
 
-        Assert.Null(ScreenManager.CurrentScreen);
+        Assert.IsType<DialogScreen>(ScreenManager.CurrentScreen);
+        Assert.True(screen.IsDestroyed);
     }
 
     [Fact]
