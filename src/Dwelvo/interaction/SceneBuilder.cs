@@ -20,7 +20,7 @@ namespace Dwelvo.Interaction;
 /// uncovers the screen, restores banner and sound, frees what is no longer used and announces the new scene.
 /// One change runs at a time; the persistent single instance also starts the asset loader.
 /// </summary>
-public sealed class SceneBuilder : Component
+public sealed class SceneBuilder : Component, ISceneLoader
 {
     private static SceneBuilder? s_instance;
     private readonly System.Collections.Generic.List<Change> _changes = new();
@@ -66,6 +66,25 @@ public sealed class SceneBuilder : Component
 
     /// <summary>The delegate to the current scene's interactive system.</summary>
     public SceneDelegate SceneDelegate => sceneDelegate;
+
+    /// <inheritdoc />
+    public JsonObject? CurrentConfigData => currentConfigData;
+
+    /// <inheritdoc />
+    public ISceneSystem? ActiveSceneSystem => FetchObjectFromScene<ISceneSystem>(Host.Scenes.ActiveScene);
+
+    /// <inheritdoc />
+    public bool CloseCharacterPalette()
+    {
+        var palette = characterPalette ?? CharacterPalette.Instance;
+        if (palette is not { IsDestroyed: false, IsShowing: State.Visible })
+        {
+            return false;
+        }
+        Host.Log.Debug("hiding character paletter");
+        palette.TogglePalette();
+        return true;
+    }
 
     /// <summary>Starts the change to <paramref name="sceneName"/> with <paramref name="record"/>; dropped while one runs.</summary>
     public void LoadScene(string sceneName, JsonObject record)

@@ -36,7 +36,7 @@ public sealed class FirstSceneOpener : Component
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        if (GameManager.Instance is null || Interaction.SceneBuilder.Instance is null || AssetLoader.instance is not { AllBundlesLoaded: true })
+        if (GameManager.Instance is null || GameManager.Instance.SceneLoader is null || AssetLoader.instance is not { AllBundlesLoaded: true })
         {
             return;
         }

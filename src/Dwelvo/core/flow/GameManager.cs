@@ -15,7 +15,6 @@ using Dwelvo.Engine.Routines;
 using Dwelvo.Engine.UI;
 using Dwelvo.Interaction;
 using Dwelvo.KestraPlugin;
-using Dwelvo.Palettes;
 using Dwelvo.Tutorial;
 
 namespace Dwelvo.Core.Flow;
@@ -38,6 +37,7 @@ public partial class GameManager : Component
     public const string TutorialStateKey = "TutorialState";
 
     private static GameManager? s_instance;
+    private ISceneLoader? _sceneLoader;
 
     static GameManager() => StaticInstances.Register(() => s_instance = null);
 
@@ -137,13 +137,30 @@ public partial class GameManager : Component
     public ScreenShotCamera? ScreenShotCamera => screenShotCamera;
 
     /// <summary>
+    /// The scene builder, looked up among the objects kept across loads (then the loaded scenes) the first time it
+    /// is needed and again only after it was destroyed.
+    /// </summary>
+    public ISceneLoader? SceneLoader
+    {
+        get
+        {
+            if (_sceneLoader is Component { IsDestroyed: true })
+            {
+                _sceneLoader = null;
+            }
+            return _sceneLoader ??= Host.Scenes.PersistentScene.FindComponent<ISceneLoader>(includeInactive: true)
+                ?? Host.FindComponent<ISceneLoader>(includeInactive: true);
+        }
+    }
+
+    /// <summary>
     /// The one entry of every scene change: dropped while a scene loads; pushes (name, record) on the history
     /// unless that name is already on top; hands both to the scene builder and then records the new scene type.
     /// </summary>
     public static void LoadScene(string sceneName, JsonObject? record)
     {
         var gm = s_instance;
-        var builder = SceneBuilder.Instance;
+        var builder = gm?.SceneLoader;
         if (gm is null || builder is null)
         {
             return;
@@ -259,7 +276,7 @@ public partial class GameManager : Component
     /// </summary>
     public void OnBack()
     {
-        var builder = SceneBuilder.Instance;
+        var builder = SceneLoader;
         if (builder is not null && builder.IsSceneLoading)
         {
             return;
@@ -277,14 +294,11 @@ public partial class GameManager : Component
             screenShotCamera.DiscardImage();
             return;
         }
-        var palette = builder?.characterPalette ?? CharacterPalette.Instance;
-        if (palette is { IsDestroyed: false, IsShowing: State.Visible })
+        if (builder is not null && builder.CloseCharacterPalette())
         {
-            Host.Log.Debug("hiding character paletter");
-            palette.TogglePalette();
             return;
         }
-        var system = SceneBuilder.FetchObjectFromScene<ISceneSystem>(Host.Scenes.ActiveScene);
+        var system = builder?.ActiveSceneSystem;
         if (system is not null && system.IsBuildPaletteShowing)
         {
             system.ToggleBuildPalette();
@@ -369,7 +383,7 @@ public partial class GameManager : Component
         screenShotCamera?.UIUpdate();
         if (backButton is not null)
         {
-            var loading = SceneBuilder.Instance?.IsSceneLoading ?? false;
+            var loading = SceneLoader?.IsSceneLoading ?? false;
             var active = !loading && (historyS.Count >= 2 || ScreenManager.CurrentScreen is not null);
             if (backButton.Object.ActiveSelf != active)
             {

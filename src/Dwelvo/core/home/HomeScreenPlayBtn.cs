@@ -11,7 +11,6 @@ using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Routines;
 using Dwelvo.Engine.Tweening;
 using Dwelvo.Engine.UI;
-using Dwelvo.Interaction;
 using Dwelvo.KestraPlugin;
 
 namespace Dwelvo.Core.Home;
@@ -72,7 +71,7 @@ public class HomeScreenPlayBtn : Component
     /// <inheritdoc />
     protected override void OnStart()
     {
-        SceneBuilder.Instance?.HideBannerAds();
+        GameManager.Instance?.SceneLoader?.HideBannerAds();
         _settingAnim = settingsButtons?.GetComponent<Animator>();
         // The panel's look follows the open flag; it starts closed.
         if (_settingAnim is null)
@@ -100,7 +99,7 @@ public class HomeScreenPlayBtn : Component
                 privacyPolicyText.Text = texts.GetText("update_consent", "Update Consent");
             }
         }
-        SceneBuilder.Instance?.HideBannerAds();
+        GameManager.Instance?.SceneLoader?.HideBannerAds();
     }
 
     /// <summary>Applies the global volume to the mixer and shows the matching sound picture.</summary>

@@ -5,7 +5,6 @@ using Dwelvo.Engine;
 using Dwelvo.Engine.Input;
 using Dwelvo.Engine.Tweening;
 using Dwelvo.Engine.UI;
-using Dwelvo.Interaction;
 using Dwelvo.KestraPlugin;
 
 namespace Dwelvo.Core.Selection;
@@ -48,7 +47,7 @@ public class NewContentButton : Component, IPointerDownHandler, IPointerUpHandle
     public void OnTap()
     {
         var gm = GameManager.Instance;
-        if (gm is null || SceneBuilder.Instance is not { IsSceneLoading: false })
+        if (gm is null || gm.SceneLoader is not { IsSceneLoading: false })
         {
             return;
         }

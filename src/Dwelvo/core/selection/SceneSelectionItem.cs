@@ -133,7 +133,7 @@ public class SceneSelectionItem : IObject
 
     private string CurrentSlot()
     {
-        var slot = FL_JSONHelper.GetSlotID(SceneBuilder.Instance?.currentConfigData);
+        var slot = FL_JSONHelper.GetSlotID(GameManager.Instance?.SceneLoader?.CurrentConfigData);
         if (!string.IsNullOrEmpty(slot))
         {
             return slot;

@@ -127,7 +127,7 @@ public class TownHandler : IEntity
             .Send();
         var record = new JsonObject();
         FL_JSONHelper.SetNextSceneType(record, GameManager.SceneType.SCENE_SELECTION);
-        FL_JSONHelper.SetSlotID(record, FL_JSONHelper.GetSlotID(SceneBuilder.Instance?.currentConfigData));
+        FL_JSONHelper.SetSlotID(record, FL_JSONHelper.GetSlotID(GameManager.Instance?.SceneLoader?.CurrentConfigData));
         GameManager.LoadScene(selectionScene, record);
     }
 

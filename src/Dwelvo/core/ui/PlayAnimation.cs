@@ -2,7 +2,7 @@ using System.Collections;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Animation;
 using Dwelvo.Engine.Routines;
-using Dwelvo.Interaction;
+using Dwelvo.Core.Flow;
 
 namespace Dwelvo.Core.UI;
 
@@ -17,7 +17,7 @@ public class PlayAnimation : Component
 
     private IEnumerator PlayWhenLoaded()
     {
-        while (SceneBuilder.Instance is { IsSceneLoading: true })
+        while (GameManager.Instance?.SceneLoader is { IsSceneLoading: true })
         {
             yield return Wait.NextFrame;
         }

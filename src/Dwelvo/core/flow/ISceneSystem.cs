@@ -1,7 +1,6 @@
-using Dwelvo.Core.Flow;
 using Dwelvo.Engine;
 
-namespace Dwelvo.Interaction;
+namespace Dwelvo.Core.Flow;
 
 /// <summary>
 /// What the game flow needs of a scene's interactive system, beyond loading and saving: its analytics on leaving,
