@@ -9,6 +9,7 @@ using Dwelvo.Engine.Particles;
 using Dwelvo.Engine.Physics;
 using Dwelvo.Engine.Rendering;
 using Dwelvo.KestraPlugin;
+using Dwelvo.Objects.Lights;
 
 namespace Dwelvo.Interaction;
 

@@ -13,6 +13,7 @@ using Dwelvo.Engine.Tweening;
 using Dwelvo.Engine.UI;
 using Dwelvo.Interaction;
 using Dwelvo.KestraPlugin;
+using Dwelvo.Objects.Lights;
 
 namespace Dwelvo.Core.Screenshots;
 

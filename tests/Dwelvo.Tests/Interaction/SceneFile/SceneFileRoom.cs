@@ -85,7 +85,7 @@ internal sealed class SceneFileRoom
                 {"type": "Dwelvo.Interaction.CreatorSystemHandler"}],
               "children": [
                 {"name": "Camera", "tag": "MainCamera", "position": [0, 0, -50], "components": [{"type": "Camera", "fields": {"OrthographicSize": 5}}],
-                 "children": [{"name": "DayNight", "position": [0, 0, 60], "components": [{"type": "BoxCollider2D"}, {"type": "Dwelvo.Interaction.IODayNight"}]}]},
+                 "children": [{"name": "DayNight", "position": [0, 0, 60], "components": [{"type": "BoxCollider2D"}, {"type": "Dwelvo.Objects.Lights.IODayNight"}]}]},
                 {"name": "Scroller", "position": [0, 0, 100], "components": [{"type": "BoxCollider2D"}, {"type": "Dwelvo.Interaction.IONoScrollingObject"}]},
                 {"name": "Floor", "position": [0, -2.5, 10], "components": [
                   {"type": "BoxCollider2D", "fields": {"Size": [40, 5]}},
