@@ -237,7 +237,8 @@ public class IODayNight : IObject
             var e = Math.Clamp(x * x * x, 0f, 1f);
             SetBackground(Color.Lerp(BgNightColor, BgDayColor, e));
             var target = state == 1 ? dayTimeLightColor : currentColor;
-            UpdateColor(Color.Lerp(start, target, Math.Min(p, 1f)));
+            // The last step lands on the target itself, so a night without lamps is exactly the night colour.
+            UpdateColor(p >= 1f ? target : Color.Lerp(start, target, p));
             yield return Wait.NextFrame;
         }
         _transition = null;
