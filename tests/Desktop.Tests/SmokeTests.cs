@@ -22,7 +22,7 @@ public sealed class SmokeTests
     private const int DropX = 800;
     private const int DropY = 300;
     private const int LandY = 528;
-    private const int Press = 140;
+    private const int Press = 200;
 
     [XvfbFact]
     public void Window_runs_scripted_frames_and_writes_the_last_one()
@@ -125,8 +125,8 @@ public sealed class SmokeTests
         public Run()
         {
             Directory.CreateDirectory(_dir);
-            // The room is uncovered by frame 140 (its things are rebuilt one per frame under the loading screen);
-            // the ball is carried for 40 frames, held until it has caught up with the finger, and let go at frame 210.
+            // The room is uncovered by frame 200 (its things are rebuilt one per frame under the loading screen);
+            // the ball is carried for 40 frames, held until it has caught up with the finger, and let go at frame 270.
             var script = new System.Text.StringBuilder("# carry the ball onto the wall and let go\n");
             script.Append(FormattableString.Invariant($"{Press} down {BallX} {BallY}\n"));
             for (var i = 1; i <= 40; i++)
@@ -169,7 +169,7 @@ public sealed class SmokeTests
 
         public int Start(string program, string prefix, bool display)
         {
-            var args = $"{prefix} \"{Executable}\" --frames 280 --scene Apartment --shot \"{Shot}\" --data \"{Data}\" --script \"{Script}\"".TrimStart();
+            var args = $"{prefix} \"{Executable}\" --frames 340 --scene Apartment --shot \"{Shot}\" --data \"{Data}\" --script \"{Script}\"".TrimStart();
             var (code, output) = Exec(program, args, display);
             Output = output;
             return code;

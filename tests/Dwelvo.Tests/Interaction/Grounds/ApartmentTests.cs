@@ -73,6 +73,7 @@ public sealed class ApartmentTests
         ["Apple 2"] = "Kitchen Table", ["Banana 2"] = "Kitchen Table",
         ["Potted Plant 2"] = "Landing Dresser", ["Toy Duck 2"] = "Landing Dresser",
         ["Radio"] = "Bookcase",
+        ["Bedside Lamp"] = "Nightstand",
     };
 
     [Fact]
@@ -86,7 +87,7 @@ public sealed class ApartmentTests
 
         Assert.True(sink.Width > 0f, "the sink has a picture to measure");
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
-        Assert.Equal(43, things.Count);
+        Assert.Equal(42, things.Count);
         foreach (var (name, thing) in things)
         {
             var holder = s_holders.TryGetValue(name, out var furniture)
@@ -100,6 +101,13 @@ public sealed class ApartmentTests
                 Assert.Null(thing.Parent);
                 Assert.True(thing.Bottom > wall.Bottom && thing.Top < wall.Top, name + " hangs inside its wall");
                 Assert.True(MathF.Abs(wall.Transform.Position.Z - wall.depth / 4f - thing.Position.Z) < 0.01f, $"{name} hangs at the wall's depth, not {thing.Position.Z}");
+            }
+            else if (thing is Dwelvo.Objects.Lights.IOLightTap { isStatic: true })
+            {
+                // The chandelier and the light switch stay where the room puts them, just in front of their wall.
+                var wall = system.Transform.Find(thing.Bottom > upstairs.Bottom ? "Bedroom Wall" : "Back Wall")!.Object.GetComponent<IEWall>()!;
+                Assert.Null(thing.Parent);
+                Assert.InRange(thing.Position.Z, wall.Transform.Position.Z - 15f, wall.Transform.Position.Z);
             }
             else if (holder is null)
             {
@@ -195,7 +203,7 @@ public sealed class ApartmentTests
         (_, system) = OpenApartment(flow);
 
         var things = Things(system);
-        Assert.Equal(43, things.Count);
+        Assert.Equal(42, things.Count);
         Assert.Equal(left.X, things["Building Block"].Position.X, 2);
         Assert.Equal("Low Table", things["Apple"].Parent?.Name);
         Assert.Equal("Shelf", things["Book"].Parent?.Name);
