@@ -11,10 +11,21 @@ import sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from make_cast import BABY, CAST, PALETTE, ROOT, file_name  # noqa: E402
 
-# room id -> (character name, position [x, y, z]); y is the floor line the character stands on
+
+def floor_z(bottom, height, z, depth):
+    """The depth a room's main ground gives to a character whose feet are at y (as the ground's GetZOrder)."""
+    return lambda y: round(z - depth + depth * (y - bottom) / height, 3)
+
+
+APARTMENT_FLOOR = floor_z(-5.76, 2.76, 0.0, 40.0)
+GARDEN_LAWN = floor_z(-5.76, 4.04, 0.0, 40.0)
+
+# room id -> (character name, where its feet stand [x, y], the room's floor)
 START = {
-    "premade_rooms/Apartment": [("Leo", [-5.6, -4.9, -4.9]), ("Mia", [6.9, -4.6, -4.6]), ("Baby Ben", [-1.6, -5.3, -5.3])],
-    "premade_rooms/Garden": [("Grandpa Joe", [-4.5, -4.8, -4.8]), ("Lily", [1.8, -4.9, -4.9]), ("Sam", [5.5, -4.7, -4.7])],
+    "premade_rooms/Apartment": [("Leo", [-5.6, -4.9], APARTMENT_FLOOR), ("Mia", [6.9, -4.6], APARTMENT_FLOOR),
+                                ("Baby Ben", [-1.6, -5.3], APARTMENT_FLOOR)],
+    "premade_rooms/Garden": [("Grandpa Joe", [-4.5, -4.8], GARDEN_LAWN), ("Lily", [1.8, -4.9], GARDEN_LAWN),
+                             ("Sam", [5.5, -4.7], GARDEN_LAWN)],
 }
 
 
@@ -52,7 +63,12 @@ def main():
         records[g] = record
     tabs = {}
     for room, placed in START.items():
-        tabs[room] = {"characters": {template_guid[n]: {"pos": p, "CharacterState": {"name": "Stand"}} for n, p in placed}}
+        tabs[room] = {"characters": {}}
+        for n, (x, y), floor in placed:
+            entry = {"pos": [x, y, floor(y)]}
+            if not n.startswith("Baby"):
+                entry["CharacterState"] = {"name": "Stand"}
+            tabs[room]["characters"][template_guid[n]] = entry
     for rel, data in (("Storage/CharacterPalette.json", records), ("Storage/SystemTabs.json", tabs)):
         with open(os.path.join(ROOT, rel), "w", newline="\n") as f:
             f.write(json.dumps(data, indent=1) + "\n")
