@@ -24,8 +24,8 @@ GARDEN_LAWN = floor_z(-5.76, 4.04, 0.0, 40.0)
 START = {
     "premade_rooms/Apartment": [("Leo", [-5.6, -4.9], APARTMENT_FLOOR), ("Mia", [6.9, -4.6], APARTMENT_FLOOR),
                                 ("Baby Ben", [-1.6, -5.3], APARTMENT_FLOOR)],
-    "premade_rooms/Garden": [("Grandpa Joe", [-4.5, -4.8], GARDEN_LAWN), ("Lily", [1.8, -4.9], GARDEN_LAWN),
-                             ("Sam", [5.5, -4.7], GARDEN_LAWN)],
+    "premade_rooms/Garden": [("Grandpa Joe", [-1.25, -4.8], GARDEN_LAWN), ("Lily", [6.3, -4.9], GARDEN_LAWN),
+                             ("Sam", [8.3, -4.4], GARDEN_LAWN)],
 }
 
 
