@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Dwelvo.Core.Flow;
+using Dwelvo.Core.Selection;
+using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Particles;
+using Dwelvo.Engine.Rendering;
+using Dwelvo.Engine.Routines;
+using Dwelvo.Interaction;
+
+namespace Dwelvo.Palettes;
+
+/// <summary>
+/// The silhouette that stands in a palette page for a character that is not loaded yet: it knows whose place it
+/// keeps and fetches that character when its page loads, then puffs away. The "EMPTY" slot is never replaced:
+/// tapping it opens the character creator. A press on a placeholder passes to the palette below, which scrolls.
+/// </summary>
+public class PalettePlaceHolder : PaletteObject
+{
+    /// <summary>The slot that opens the character creator.</summary>
+    public const string EmptySlot = "EMPTY";
+
+    /// <summary>Seconds the puff plays before the placeholder goes.</summary>
+    public const float PoofSeconds = 3f;
+
+    /// <summary>The silhouette picture.</summary>
+    public Sprite? silhouette;
+
+    /// <summary>The GUID of the character this placeholder stands for, or "EMPTY".</summary>
+    public string guid = string.Empty;
+
+    /// <summary>The character fetched for this placeholder, or null.</summary>
+    [NotAuthored]
+    public PaletteObject? originalObject;
+
+    /// <summary>The puff shown when the placeholder gives way to its character.</summary>
+    public ParticleSystem? poof;
+
+    /// <summary>Only the creator slot registers with a room: its puff stays hidden until it is needed.</summary>
+    public override void Init()
+    {
+        base.Init();
+        poof?.Object.SetActive(false);
+    }
+
+    /// <summary>
+    /// The character behind the placeholder: from the source, else, for a created-character slot ("SLOT" in the
+    /// GUID) that has no character yet, a fresh empty one; null when neither gives a <typeparamref name="T"/>.
+    /// </summary>
+    public T? LoadOriginalObject<T>(ICharacterSource source)
+        where T : PaletteObject
+    {
+        originalObject = source.GetCharacterByGuid(guid);
+        if (originalObject is null && guid.Contains("SLOT", System.StringComparison.Ordinal))
+        {
+            originalObject = source.GetEmptyCustomCharacter(guid, Transform.Parent);
+        }
+        return originalObject as T;
+    }
+
+    /// <summary>Puffs and goes after <see cref="PoofSeconds"/>.</summary>
+    public override void UnloadObject()
+    {
+        if (poof is not null)
+        {
+            poof.Object.SetActive(true);
+            poof.Play();
+        }
+        if (IsLive)
+        {
+            StartRoutine(GoAfterPoof());
+        }
+        else
+        {
+            Object.Destroy();
+        }
+    }
+
+    /// <summary>Comes back where the character stood, and the character is put away and destroyed.</summary>
+    public void UnloadOriginalObject()
+    {
+        if (originalObject is not { IsDestroyed: false } character)
+        {
+            return;
+        }
+        Transform.Position = character.Transform.Position;
+        character.UnloadObject();
+        if (!character.Object.IsDestroyed)
+        {
+            character.Object.Destroy();
+        }
+    }
+
+    /// <summary>A press passes through to what lies below (the palette, which scrolls).</summary>
+    public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId) => null;
+
+    /// <summary>The "EMPTY" slot opens the character creator; any other placeholder lets the tap go on.</summary>
+    public override bool OnTap(Vector2 worldPoint, int pointerId)
+    {
+        if (guid != EmptySlot)
+        {
+            return base.OnTap(worldPoint, pointerId);
+        }
+        var record = new JsonObject { ["playMode"] = 1 };
+        FL_JSONHelper.SetSceneIDName(record, "CharacterCreator");
+        FL_JSONHelper.SetBundleName(record, "Bundle_1");
+        FL_JSONHelper.SetWorldName(record, IslandNames.CharacterCreator);
+        FL_JSONHelper.SetNextSceneType(record, GameManager.SceneType.GAME_SCENE);
+        record["CharacterCreator"] = 1;
+        GameManager.LoadScene("CharacterCreator", record);
+        return true;
+    }
+
+    private IEnumerator GoAfterPoof()
+    {
+        yield return Wait.Seconds(PoofSeconds);
+        Object.Destroy();
+    }
+}
