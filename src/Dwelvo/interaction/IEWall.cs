@@ -131,6 +131,7 @@ public class IEWall : IEntity
             count = MaxHits;
         }
         var foot = line;
+        var footFound = false;
         for (var i = 0; i < count && system is not null; i++)
         {
             var hit = _raycastHits[i];
@@ -150,15 +151,16 @@ public class IEWall : IEntity
                 Host.Log.Info(interactee.Name + " handled by " + surface.Name);
                 return true;
             }
-            // A piece of furniture standing across the wall's foot hides the foot: a small thing lands at the
-            // furniture's own foot, just in front of it, rather than behind it.
-            if (furniture && interactee is not IOWrapper && entity is IOWrapper piece
+            // A piece of furniture standing across the wall's foot hides the foot: a small thing that no surface
+            // takes lands at the furniture's own foot, just in front of it, rather than behind it. The search goes
+            // on past the piece, so that its own surfaces (a mattress, a table top) below the thing still take it.
+            if (furniture && !footFound && interactee is not IOWrapper && entity is IOWrapper piece
                 && piece.Bottom < foot && piece.Top > foot
                 && interactee.Height < MathF.Abs(piece.Top - foot + 0.2f))
             {
+                footFound = true;
                 line = piece.Bottom;
                 z = piece.Transform.Position.Z - 0.05f;
-                return false;
             }
         }
         return false;

@@ -56,6 +56,28 @@ public sealed class WallTests
     }
 
     [Fact]
+    public void AThingLetGoOverFurnitureLandsOnTheFurnituresOwnSurfaceBelowIt()
+    {
+        var s = GroundScene.Create();
+        var wall = s.AddWall();
+        // A bed standing across the wall's foot, its mattress at y 0..0.4: the thing is let go inside the bed's outline.
+        var bed = s.Add<IOWrapper>("Bed", 3f, -3f, width: 4f, height: 4f);
+        bed.Transform.Position = new Vector3(3f, -1f, 10f);
+        var mattress = s.Host.Engine.CreateObject("Mattress", bed.Transform);
+        mattress.Transform.Position = new Vector3(3f, 0.2f, 9.8f);
+        mattress.AddComponent<Dwelvo.Engine.Physics.BoxCollider2D>().Size = new Vector2(3f, 0.4f);
+        var surface = mattress.AddComponent<IEGroundSurface>();
+        surface.SetISystem(s.System);
+        var pillow = s.Add<Thing>("Pillow", 3f, 0.5f, height: 0.5f);
+
+        Assert.True(wall.OnHandleInteractee(pillow));
+        s.Settle(pillow);
+
+        Assert.Same(surface, pillow.Parent);
+        Assert.Equal(0.4f, pillow.Bottom, 3);
+    }
+
+    [Fact]
     public void AWallMountHangsWhereItWasLetGoJustInFrontOfTheWall()
     {
         var s = GroundScene.Create();
