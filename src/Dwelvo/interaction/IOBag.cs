@@ -27,6 +27,44 @@ public class IOBag : IOSimpleTap
         dropSound = drop;
     }
 
+    /// <summary>
+    /// The object's registration, then the things inside join the bag's scene: at once when they show, else as soon
+    /// as the bag opens and shows them.
+    /// </summary>
+    public override void OnRegistered()
+    {
+        base.OnRegistered();
+        for (var i = 0; i < childObjects.Length; i++)
+        {
+            if (childObjects[i] is not { IsDestroyed: false } inside)
+            {
+                continue;
+            }
+            if (inside.IsLive)
+            {
+                inside.SetISystem(iSystem);
+            }
+            else
+            {
+                inside.iSystem = iSystem;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A shut bag lets nothing in: a thing let go over it (not below its foot) is set down at its foot, just in front
+    /// of it, rather than behind it.
+    /// </summary>
+    public override bool OnObstructInteractee(IObject interactee)
+    {
+        if (currentState == 1 || interactee.Bottom < Bottom)
+        {
+            return false;
+        }
+        interactee.DropTo(Bottom, Transform.Position.Z - 1f);
+        return true;
+    }
+
     /// <summary>The tap-state record ("name", "state"), and "children": each thing's record by place (null when empty).</summary>
     public override JsonNode? ToJSON(JsonNode? node = null)
     {
