@@ -60,45 +60,52 @@ public sealed class ApartmentTests
         return things;
     }
 
-    // What each starting thing rests on when it is not the floor it stands over: furniture by its name in the scene.
-    private static readonly Dictionary<string, string> s_holders = new()
+    // Where starting things rest when not on a floor or a wall: the holder's path in the room (a pile's layers rest
+    // on the layer below). Each pair is looked for once; things of the same name are told apart by their holders.
+    private static readonly (string Thing, string Holder)[] s_held =
     {
-        ["Apple"] = "Low Table", ["Cup"] = "Low Table",
-        ["Book"] = "Shelf", ["Vase With Flower"] = "Shelf",
-        ["Plate"] = "Counter", ["Carrot"] = "Counter", ["Bread"] = "Counter", ["Little Carrot"] = "Counter",
-        ["Pan"] = "Stove",
-        ["Pillow"] = "Bed",
-        ["Television"] = "Dresser",
-        ["Cushion"] = "Sofa", ["Teddy Bear"] = "Sofa",
-        ["Apple 2"] = "Kitchen Table", ["Banana 2"] = "Kitchen Table",
-        ["Potted Plant 2"] = "Landing Dresser", ["Toy Duck 2"] = "Landing Dresser",
-        ["Radio"] = "Bookcase",
-        ["Bedside Lamp"] = "Nightstand",
+        ("Apple", "Low Table/Top"), ("Cup", "Low Table/Top"),
+        ("Book", "Shelf"), ("Vase With Flower", "Shelf"),
+        ("Teddy Bear", "Sofa/Seat Right"), ("Cushion", "Sofa/Seat Left"), ("Handbag", "Armchair/Seat"),
+        ("Book", "Bookcase/Top Shelf"), ("Book", "Bookcase/Top Shelf"),
+        ("Picture Book", "Bookcase/Middle Shelf"), ("Toy Duck", "Bookcase/Middle Shelf"), ("Toy Car", "Bookcase/Bottom Shelf"),
+        ("Building Block", "Building Block"), ("Building Block", "Building Block/Building Block"),
+        ("Plate", "Counter"), ("Plate", "Counter/Plate"), ("Plate", "Counter/Plate/Plate"),
+        ("Carrot", "Counter"), ("Bread", "Counter"), ("Little Carrot", "Counter"), ("Pan", "Stove"),
+        ("Plate", "Kitchen Table/Top"), ("Apple", "Kitchen Table/Top/Plate"), ("Banana", "Kitchen Table/Top"), ("Cup", "Kitchen Table/Top"),
+        ("Pillow", "Bed/Mattress"), ("Television", "Dresser"), ("Book", "Picture Book"),
+        ("Potted Plant", "Landing Dresser"), ("Toy Duck", "Landing Dresser"), ("Radio", "Bookcase/Top"), ("Bedside Lamp", "Nightstand"),
     };
 
     [Fact]
-    public void TheStartingThingsSettleOnTheFloorsAndTheFurniture()
+    public void TheStartingThingsSettleOnTheFloorsTheWallsAndTheFurniture()
     {
         var (flow, system) = OpenApartment();
-        var things = Things(system);
         var ground = system.mainGround!;
         var upstairs = system.Transform.Find("Bedroom Floor")!.Object.GetComponent<IEGround>()!;
         var sink = system.Transform.Find("Sink")!.Object.GetComponent<Dwelvo.Engine.Rendering.SpriteRenderer>()!.Bounds;
+        // What a bag carries of its own is part of the bag, not a thing of the room.
+        var things = system.Object.GetComponentsInChildren<IOSimple>()
+            .Where(t => t.Transform.Parent?.Object.GetComponentInParent<IOBag>() is null && t is not ISceneCharacter).ToList();
 
         Assert.True(sink.Width > 0f, "the sink has a picture to measure");
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
-        Assert.Equal(42, things.Count);
-        foreach (var (name, thing) in things)
+        Assert.True(things.Count == 56, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
+        var held = things.Where(t => t.Parent is not null)
+            .Select(t => (t.Name, t.Transform.Parent!.PathFrom(system.Transform))).OrderBy(p => p.Name).ThenBy(p => p.Item2);
+        Assert.Equal(s_held.OrderBy(p => p.Thing).ThenBy(p => p.Holder), held);
+        foreach (var thing in things)
         {
-            var holder = s_holders.TryGetValue(name, out var furniture)
-                ? system.Transform.Find(furniture)!.Object.GetComponent<IEGroundSurface>()!
-                : null;
-            Assert.Same(holder, thing.Parent);
-            if (thing.isWallMount)
+            var name = thing.Name;
+            if (thing.Parent is { } holder)
+            {
+                // Level with its holder, a child is drawn after it.
+                Assert.True(thing.Position.Z <= holder.Transform.Position.Z, name + " is drawn in front of what holds it");
+            }
+            else if (thing.isWallMount)
             {
                 // Pictures, clocks and the cupboard hang on the wallpaper of their storey, in front of it.
                 var wall = system.Transform.Find(thing.Bottom > upstairs.Bottom ? "Bedroom Wall" : "Back Wall")!.Object.GetComponent<IEWall>()!;
-                Assert.Null(thing.Parent);
                 Assert.True(thing.Bottom > wall.Bottom && thing.Top < wall.Top, name + " hangs inside its wall");
                 Assert.True(MathF.Abs(wall.Transform.Position.Z - wall.depth / 4f - thing.Position.Z) < 0.01f, $"{name} hangs at the wall's depth, not {thing.Position.Z}");
             }
@@ -106,40 +113,76 @@ public sealed class ApartmentTests
             {
                 // The chandelier and the light switch stay where the room puts them, just in front of their wall.
                 var wall = system.Transform.Find(thing.Bottom > upstairs.Bottom ? "Bedroom Wall" : "Back Wall")!.Object.GetComponent<IEWall>()!;
-                Assert.Null(thing.Parent);
                 Assert.InRange(thing.Position.Z, wall.Transform.Position.Z - 15f, wall.Transform.Position.Z);
             }
-            else if (holder is null)
+            else
             {
                 var floor = thing.Bottom > upstairs.Bottom ? upstairs : ground;
                 Assert.Equal(floor.GetZOrder(thing.Bottom), thing.Position.Z, 2);
             }
-            else
-            {
-                Assert.Equal(holder.Top, thing.Bottom, 3);
-                Assert.True(thing.Position.Z < holder.Transform.Position.Z, name + " is drawn in front of what holds it");
-            }
-            if (holder?.Name == "Counter")
+            if (thing.Parent?.Name == "Counter")
             {
                 Assert.True(thing.WorldBounds.Max.X <= sink.X || thing.WorldBounds.Min.X >= sink.X + sink.Width, name + " lies beside the sink, not over it");
             }
-            Assert.Equal(thing.Name, thing.Name.Trim());
+            Assert.Equal(name, name.Trim());
             // The room's own things have their templates beside it; the toys that do something come from the shared objects.
             var expected = thing.Name switch
             {
-                "Toy Box" => "Templates/Objects/ToyBox",
+                "Toy Box" or "Handbag" or "School Bag" => "Templates/Objects/" + name.Replace(" ", string.Empty),
                 "Music Toy" => "Templates/Objects/MusicToy",
                 "Television" => "Templates/Objects/Television",
                 "Little Carrot" => "Templates/Objects/CarrotSmall",
-                _ => "Templates/Apartment/" + thing.Name.Replace(" ", string.Empty),
+                _ => "Templates/Apartment/" + name.Replace(" ", string.Empty),
             };
             Assert.Equal(expected, thing.AssetPath);
         }
     }
 
+    [Fact]
+    public void TheToyBoxHoldsWhatIsDroppedIntoItWhileOpenAndSetsItDownInFrontWhileShut()
+    {
+        var (flow, system) = OpenApartment();
+        var box = system.Object.GetComponentsInChildren<IOBag>().Single(b => b.Name == "Toy Box" && b.Position.Y < 0f);
+        var ball = Things(system)["Ball"];
+        var basket = (IOBasket)box.childObjects[0];
+
+        DropOnto(flow, ball, box);
+        Assert.Null(ball.Parent);
+        Assert.True(ball.Position.Z < box.Position.Z, "the ball lands in front of the shut box");
+
+        box.OnTap(new Vector2(box.Position.X, box.Position.Y + 0.5f), -1);
+        flow.Host.Step();
+        Assert.True(basket.IsLive);
+        DropOnto(flow, ball, box);
+        Assert.True(ReferenceEquals(basket, ball.Parent), string.Join("\n", flow.Host.Log.Lines.Select(l => l.Message).Where(m => m.Contains("Ball"))));
+
+        box.OnTap(new Vector2(box.Position.X, box.Position.Y + 0.5f), -1);
+        flow.Host.Step();
+        Assert.False(ball.Object.ActiveInHierarchy);
+        Assert.False(flow.Host.Log.Contains("no tap sound"));
+    }
+
+    // Carries the thing over the middle of what it is dropped onto, its bottom a little above that one's foot, and lets go.
+    private static void DropOnto(FlowFixture flow, IOSimple thing, IObject onto)
+    {
+        var mouse = flow.Host.Mouse();
+        var finger = new Vector2(thing.Position.X, thing.Position.Y + 0.2f);
+        mouse.PressWorld(finger);
+        flow.Host.Step(30);
+        // Lifted above the finger: the finger goes where the lifted thing's bottom lands at the wanted height.
+        var lift = thing.Bottom - finger.Y;
+        var target = new Vector2(onto.Position.X, onto.Bottom + 0.4f - lift);
+        for (var i = 1; i <= 20; i++)
+        {
+            mouse.MoveWorld(Vector2.Lerp(finger, target, i / 20f));
+        }
+        flow.Host.Step(30);
+        mouse.Release();
+        flow.Host.Step(90);
+    }
+
     [Theory]
     [InlineData("Television", 3)]
-    [InlineData("Toy Box", 2)]
     [InlineData("Music Toy", 2)]
     public void TheToysThatChangeWhenTappedGoRoundTheirStatesAgainAndAgain(string name, int states)
     {
@@ -203,9 +246,9 @@ public sealed class ApartmentTests
         (_, system) = OpenApartment(flow);
 
         var things = Things(system);
-        Assert.Equal(42, things.Count);
         Assert.Equal(left.X, things["Building Block"].Position.X, 2);
-        Assert.Equal("Low Table", things["Apple"].Parent?.Name);
-        Assert.Equal("Shelf", things["Book"].Parent?.Name);
+        Assert.Equal("Building Block", things["Building Block 3"].Parent?.Name);
+        Assert.Single(things.Values, t => t.Name == "Apple" && t.Transform.Parent?.PathFrom(system.Transform) == "Low Table/Top");
+        Assert.Single(things.Values, t => t.Name == "Book" && t.Transform.Parent?.PathFrom(system.Transform) == "Shelf");
     }
 }
