@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Dwelvo.Core.Flow;
 using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Content;
+using Dwelvo.Objects.Doors;
 
 namespace Dwelvo.Interaction;
 
@@ -106,7 +107,7 @@ public class IOWrapper : IObject
     public virtual void InitIEntityForCreateMode(IEntity entity)
     {
         var system = iSystem;
-        if (entity is IEGroundSurface or IOBasket or IOSimpleTap or IOChair or IEBed)
+        if (entity is IEGroundSurface or IOBasket or IOSimpleTap or IODoor or IOChair or IEBed)
         {
             foreach (var below in entity.Object.GetComponentsInChildren<IEntity>(true))
             {
