@@ -115,7 +115,8 @@ public class IOAnimatedDoor : IOSimpleTap
     /// </summary>
     public override bool OnObstructInteractee(IObject interactee)
     {
-        if (interactee.Bottom < Bottom || currentState == 1)
+        // What the room rebuilds behind a shut door goes back where it was saved; only the player's drops are stopped.
+        if (IsSceneLoading || interactee.Bottom < Bottom || currentState == 1)
         {
             return false;
         }

@@ -162,6 +162,11 @@ public class IODoor : IOSimple
     /// </summary>
     public override bool OnObstructInteractee(IObject interactee)
     {
+        // What the room rebuilds behind a shut door goes back where it was saved; only the player's drops are stopped.
+        if (IsSceneLoading)
+        {
+            return false;
+        }
         var area = obstructCollider;
         if (area is not null && interactee.Bottom < area.Bounds.Min.Y)
         {

@@ -122,7 +122,8 @@ public class IOJailDoor : IObject
     /// <summary>A thing let go above the door's bottom lands on the bottom edge of the stopping area, just in front; lower things pass.</summary>
     public override bool OnObstructInteractee(IObject interactee)
     {
-        if (obstructCollider is not { } area)
+        // What the room rebuilds behind the gate goes back where it was saved; only the player's drops are stopped.
+        if (IsSceneLoading || obstructCollider is not { } area)
         {
             return false;
         }

@@ -50,6 +50,15 @@ public class RotatingWheel : IObject
     /// <summary>The way the wheel may turn now.</summary>
     public RotateDirection canRotate = RotateDirection.Both;
 
+    /// <summary>The sound key of the wheel's click as it turns; empty for none.</summary>
+    public string turnSound = string.Empty;
+
+    /// <summary>How far (radians) the wheel turns between two clicks.</summary>
+    public float clickAngle = 0.5f;
+
+    // How far the wheel has turned since its last click.
+    private float _sinceClick;
+
     /// <summary>Raised for every drag step that turned the wheel, with its direction (+1 anticlockwise) and angle in radians.</summary>
     public event Action<int, float>? OnRotateEvent;
 
@@ -92,6 +101,12 @@ public class RotatingWheel : IObject
                 Transform.Rotation = Quaternion.Normalize(turn * Transform.Rotation);
             }
             OnRotateEvent?.Invoke(dir, deltaAngle);
+            _sinceClick += deltaAngle;
+            if (clickAngle > 0f && _sinceClick >= clickAngle)
+            {
+                _sinceClick %= clickAngle;
+                PlaySound(turnSound);
+            }
         }
         startPosition = endPosition;
         return base.OnPointerDrag(worldPoint, pointerId);

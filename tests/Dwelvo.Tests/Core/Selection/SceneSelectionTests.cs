@@ -146,7 +146,9 @@ public sealed class SceneSelectionTests
         Assert.Equal(flow.Engine.Scenes.Exists("Garden"), garden.Object.ActiveSelf);
         // The shown rooms close up into a centred row.
         var shown = packaged.sceneSelectionItems.Where(i => i.Object.ActiveSelf).Select(i => i.Transform.LocalPosition.X).ToList();
-        Assert.Equal(garden.Object.ActiveSelf ? new[] { -3.8f, 3.8f } : new[] { 0f }, shown);
+        var expected = Enumerable.Range(0, shown.Count).Select(i => (i - (shown.Count - 1) / 2f) * packaged.itemStep);
+        Assert.Equal(expected, shown);
+        Assert.Equal(3, shown.Count);
     }
 
     [Fact]
