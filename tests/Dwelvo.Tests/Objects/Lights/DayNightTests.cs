@@ -230,4 +230,29 @@ public sealed class DayNightTests
         Assert.Equal(expected, room.DayNight.Transform.LocalPosition.X, 4);
         Assert.Equal(new Vector2(3.2f, 100f), new Vector2(room.DayNight.Transform.LocalPosition.Y, room.DayNight.Transform.LocalPosition.Z));
     }
+
+    [Fact]
+    public void A_tap_on_a_window_switches_the_room_once_and_the_window_is_never_carried()
+    {
+        var room = LightRoom.Create();
+        var o = room.Host.Engine.CreateObject("Window", room.System.Transform);
+        o.Transform.Position = new Vector3(4f, 2f, 40f);
+        o.AddComponent<Engine.Physics.BoxCollider2D>().Size = new Vector2(2f, 2f);
+        var window = o.AddComponent<InSceneDayNightTransition>();
+        window.SetISystem(room.System);
+        room.Host.Step();
+
+        Assert.True(window.isStatic);
+        Assert.Same(room.DayNight, window.dayNightCycle);
+        Assert.True(window.OnTap(new Vector2(4f, 1f), 0));
+        Assert.False(window.OnTap(new Vector2(4f, 1f), 0));
+        room.Host.Step(70);
+
+        Assert.Equal(0, room.DayNight!.state);
+        Assert.Equal(new Vector3(4f, 2f, 40f), window.Transform.Position);
+        o.Destroy();
+        room.Host.Step();
+        room.Switch();
+        Assert.Equal(1, room.DayNight.state);
+    }
 }
