@@ -84,7 +84,8 @@ def box(size, offset, enabled=True):
 
 def head_children(c, skin, hair, mouth_entity):
     (_, _, age, _, front, back, _, _, _, _, _, _, eyes, brows, nose, mouth, beard) = c
-    kids = []
+    # the middle of the face: beds lay it on their sleep point, expressions appear at it
+    kids = [node("Centre", [0, 0.47, 0])]
     if back:
         kids.append(node("HairBack", [0, 0, 0], [renderer("hair-" + back, -30, hair)]))
     kids.append(node("EarL", [-0.46, 0.52, 0], [renderer("ear", -13, skin)]))
@@ -172,7 +173,7 @@ def person(c):
     behaviour = {
         "animator": {"ref": "Rig"},
         "stateManager": {"ref": "."},
-        "headTransform": {"ref": "Rig/Body/Head"},
+        "headTransform": {"ref": "Rig/Body/Head/Centre"},
         "headCollider": {"ref": "Rig/Body/Head"},
         "parts": [{"ref": "Rig/Body/ArmL/HandL"}, {"ref": "Rig/Body/ArmR/HandR"}, {"ref": "Rig/Body/Head/Mouth"}],
         "skinData": sd,
@@ -211,6 +212,7 @@ def baby(c):
     skin, hair, wrap = PALETTE[skin_name], PALETTE[hair_name], PALETTE[top]
     hs = 0.62
     head_kids = [
+        node("Centre", [0, 0.47, 0]),
         node("EarL", [-0.46, 0.52, 0], [renderer("ear", -13, skin)]),
         node("EarR", [0.46, 0.52, 0], [renderer("ear", -13, skin)]),
         node("Eyes", [0, 0, 0], [renderer(eyes, -10)]),
@@ -239,7 +241,7 @@ def baby(c):
         {"type": "StateManager", "fields": {"IStates": [{"ref": "Stand"}, {"ref": "Sleep"}]}},
         {"type": "RestPoint", "fields": {"restPoint": [0, 0.45]}},
         {"type": "BabyCharacter", "fields": {
-            "animator": {"ref": "Rig"}, "stateManager": {"ref": "."}, "headTransform": {"ref": "Rig/Body/Head"},
+            "animator": {"ref": "Rig"}, "stateManager": {"ref": "."}, "headTransform": {"ref": "Rig/Body/Head/Centre"},
             "mouth": {"ref": "Rig/Body/Head/Mouth"}, "category": category,
             "babyWearablesData": {}}},
     ], [

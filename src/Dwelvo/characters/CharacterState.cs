@@ -137,7 +137,8 @@ public class CharacterState : IState
             return;
         }
         string? guid = null;
-        switch (JsonMath.ReadString(record["name"]))
+        var posture = JsonMath.ReadString(record["name"]);
+        switch (posture)
         {
             case STAND:
                 SetAnimation(JsonMath.ReadString(record["animation"]));
@@ -157,7 +158,7 @@ public class CharacterState : IState
         // Started on the character: a character destroyed meanwhile ends it.
         if (c.IsLive)
         {
-            c.StartRoutine(SetProperAnimation(guid));
+            c.StartRoutine(SetProperAnimation(guid, posture));
         }
     }
 
@@ -172,9 +173,11 @@ public class CharacterState : IState
 
     /// <summary>
     /// The reload's restore: after <see cref="RestoreDelay"/>, the first entity under the character whose furniture is
-    /// <paramref name="guid"/> takes it again, as if the player had picked it up and dropped it there.
+    /// <paramref name="guid"/> takes it again, as if the player had picked it up and dropped it there. A piece of
+    /// furniture has several parts (a bed's mattress is a surface too): the part that suits the saved posture
+    /// (<paramref name="posture"/>: a bed for sleep, a seat for sitting) goes first.
     /// </summary>
-    public IEnumerator SetProperAnimation(string guid)
+    public IEnumerator SetProperAnimation(string guid, string? posture = null)
     {
         yield return Wait.Seconds(RestoreDelay);
         if (character is not { IsDestroyed: false } c)
@@ -184,7 +187,12 @@ public class CharacterState : IState
         IEntity? found = null;
         foreach (var e in c.GetCastedInteractors())
         {
-            if (CheckingWrapper(e) == guid)
+            if (CheckingWrapper(e) != guid)
+            {
+                continue;
+            }
+            found ??= e;
+            if (Suits(posture, e.id))
             {
                 found = e;
                 break;
@@ -202,6 +210,14 @@ public class CharacterState : IState
         c.OnSelected();
         c.OnHandleInteractor(found);
     }
+
+    // The part of a piece of furniture a posture was taken on.
+    private static bool Suits(string? posture, int kind) => posture switch
+    {
+        SLEEP => kind == ID.BED,
+        SIT => kind is ID.CHAIR or ID.SLIDE,
+        _ => kind is not (ID.BED or ID.CHAIR or ID.SLIDE),
+    };
 
     /// <summary>
     /// The furniture key under which <paramref name="entity"/> is found again after a reload: beds, chairs and
