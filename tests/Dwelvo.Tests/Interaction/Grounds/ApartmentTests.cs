@@ -66,7 +66,7 @@ public sealed class ApartmentTests
     {
         ("Apple", "Low Table/Top"), ("Cup", "Low Table/Top"),
         ("Book", "Shelf"), ("Vase With Flower", "Shelf"),
-        ("Teddy Bear", "Sofa/Seat Right"), ("Cushion", "Sofa/Seat Left"), ("Handbag", "Armchair/Seat"),
+        ("Teddy Bear", "Sofa/Seat Right"), ("Handbag", "Armchair/Seat"),
         ("Book", "Bookcase/Top Shelf"), ("Book", "Bookcase/Top Shelf"),
         ("Picture Book", "Bookcase/Middle Shelf"), ("Toy Duck", "Bookcase/Middle Shelf"), ("Toy Car", "Bookcase/Bottom Shelf"),
         ("Building Block", "Building Block"), ("Building Block", "Building Block/Building Block"),
