@@ -84,9 +84,11 @@ public sealed class ApartmentTests
         var ground = system.mainGround!;
         var upstairs = system.Transform.Find("Bedroom Floor")!.Object.GetComponent<IEGround>()!;
         var sink = system.Transform.Find("Sink")!.Object.GetComponent<Dwelvo.Engine.Rendering.SpriteRenderer>()!.Bounds;
-        // What a bag carries of its own is part of the bag, not a thing of the room.
+        // What a bag carries of its own is part of the bag, and a part of a piece of furniture is part of the
+        // furniture: neither is a thing of the room.
         var things = system.Object.GetComponentsInChildren<IOSimple>()
-            .Where(t => t.Transform.Parent?.Object.GetComponentInParent<IOBag>() is null && t is not ISceneCharacter).ToList();
+            .Where(t => t.Transform.Parent?.Object.GetComponentInParent<IOBag>() is null
+                && t.Transform.Parent?.Object.GetComponent<IOWrapper>() is null && t is not ISceneCharacter).ToList();
 
         Assert.True(sink.Width > 0f, "the sink has a picture to measure");
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
