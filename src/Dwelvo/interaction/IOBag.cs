@@ -1,23 +1,25 @@
 using System;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Dwelvo.Objects.Doors;
 
 namespace Dwelvo.Interaction;
 
 /// <summary>
-/// A bag or a box with a lid: it opens and shuts when tapped, and carries a fixed set of things of its own (what is
+/// A bag or a box with a lid: it opens and shuts when tapped like a door with a lid (and, shut, sets what is let go
+/// over it down in front of it), and carries a fixed set of things of its own (what is
 /// inside it), whose states it saves in its own record so that they come back as they were.
 /// </summary>
 /// <remarks>
 /// The things inside are listed in <see cref="childObjects"/>; entries are saved by their place in that list, with
 /// JSON null for a thing that has nothing to save, so that every record goes back to its own thing.
 /// </remarks>
-public class IOBag : IOSimpleTap
+public class IOBag : IOAnimatedDoor
 {
     /// <summary>The things that belong to the bag, in a fixed order.</summary>
     public IObject[] childObjects = Array.Empty<IObject>();
 
-    /// <summary>The tap-state initialisation; a bag keeps the pick and drop sounds its template gives it.</summary>
+    /// <summary>The door's initialisation; a bag keeps the pick and drop sounds its template gives it.</summary>
     public override void Init()
     {
         var pick = pickSound;
@@ -49,20 +51,6 @@ public class IOBag : IOSimpleTap
                 inside.iSystem = iSystem;
             }
         }
-    }
-
-    /// <summary>
-    /// A shut bag lets nothing in: a thing let go over it (not below its foot) is set down at its foot, just in front
-    /// of it, rather than behind it.
-    /// </summary>
-    public override bool OnObstructInteractee(IObject interactee)
-    {
-        if (currentState == 1 || interactee.Bottom < Bottom)
-        {
-            return false;
-        }
-        interactee.DropTo(Bottom, Transform.Position.Z - 1f);
-        return true;
     }
 
     /// <summary>The tap-state record ("name", "state"), and "children": each thing's record by place (null when empty).</summary>
@@ -98,7 +86,7 @@ public class IOBag : IOSimpleTap
                 }
             }
         }
-        // The tap-state load applies "state" (and logs one that is not a number).
+        // The door's load applies "state" (and logs one that is not a number).
         base.FromJSON(new JsonObject { ["state"] = record["state"]?.DeepClone() });
     }
 }
