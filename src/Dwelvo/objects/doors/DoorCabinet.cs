@@ -39,7 +39,7 @@ internal static class DoorCabinet
             }
             if (door.IsOverlappingEntity(o))
             {
-                o.ToggleAllColliders(!shut);
+                Toggle(o, !shut);
             }
         }
         var allShut = AllClosed(doors);
@@ -47,7 +47,7 @@ internal static class DoorCabinet
         {
             if (o is { IsDestroyed: false })
             {
-                o.ToggleAllColliders(!allShut);
+                Toggle(o, !allShut);
             }
         }
     }
@@ -79,5 +79,14 @@ internal static class DoorCabinet
             }
         }
         return null;
+    }
+
+    // A thing on the shelf carries what stands on it (an apple on a plate): they answer touches together.
+    private static void Toggle(IObject o, bool on)
+    {
+        foreach (var carried in o.Object.GetComponentsInChildren<IObject>())
+        {
+            carried.ToggleAllColliders(on);
+        }
     }
 }

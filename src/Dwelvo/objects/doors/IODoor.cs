@@ -10,6 +10,7 @@ using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Physics;
 using Dwelvo.Engine.Routines;
 using Dwelvo.Interaction;
+using Dwelvo.Objects.Lights;
 
 namespace Dwelvo.Objects.Doors;
 
@@ -22,22 +23,16 @@ namespace Dwelvo.Objects.Doors;
 /// <remarks>
 /// <para>Every step a tap schedules belongs to that tap: a later tap cancels it, so a quick open-and-shut never
 /// leaves the contents of a shut cupboard touchable, nor the contents of an open one hidden.</para>
-/// <para>The lights inside the cupboard are switched off at set-up; the scene switches them on (an animation event
-/// of the open animation, for instance). A light object that has no light on it is simply left alone.</para>
+/// <para>The lights inside the cupboard are switched off at set-up; the door never switches them on itself: its
+/// open animation does, through an animation event, and its shut animation switches them off again.</para>
 /// </remarks>
 public class IODoor : IOSimple
 {
     /// <summary>The prefix of the animation states that show each state ("anim0" shut, "anim1" open).</summary>
     public const string AnimStatePrefix = "anim";
 
-    /// <summary>Name of the message a light inside the cupboard switches on with.</summary>
-    public const string TurnOnLightMessage = "TurnOnnLight";
-
-    /// <summary>Name of the message a light inside the cupboard switches off with.</summary>
-    public const string TurnOffLightMessage = "TurnOffLight";
-
     /// <summary>The lights inside the cupboard; switched off when the door is set up.</summary>
-    public SceneObject[] lights = Array.Empty<SceneObject>();
+    public List<SimpleLight> lights = new();
 
     /// <summary>The places behind the door whose things are hidden and shown.</summary>
     public SceneObject[] slot = Array.Empty<SceneObject>();
@@ -89,10 +84,28 @@ public class IODoor : IOSimple
     }
 
     /// <summary>Switches on every light inside the cupboard, in list order.</summary>
-    public void TurnOnLights() => SendToLights(TurnOnLightMessage);
+    public void TurnOnLights()
+    {
+        foreach (var light in lights)
+        {
+            if (light is { IsDestroyed: false })
+            {
+                light.TurnOnnLight();
+            }
+        }
+    }
 
     /// <summary>Switches off every light inside the cupboard, in list order.</summary>
-    public void TurnOffLights() => SendToLights(TurnOffLightMessage);
+    public void TurnOffLights()
+    {
+        foreach (var light in lights)
+        {
+            if (light is { IsDestroyed: false })
+            {
+                light.TurnOffLight();
+            }
+        }
+    }
 
     /// <summary>A press on a door goes to what lies below: doors are never dragged.</summary>
     public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId) => null;
@@ -234,16 +247,5 @@ public class IODoor : IOSimple
             StopRoutine(r);
         }
         _pending.Clear();
-    }
-
-    private void SendToLights(string message)
-    {
-        foreach (var light in lights)
-        {
-            if (light is { IsDestroyed: false })
-            {
-                light.SendMessage(message);
-            }
-        }
     }
 }

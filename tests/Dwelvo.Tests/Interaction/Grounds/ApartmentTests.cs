@@ -75,6 +75,10 @@ public sealed class ApartmentTests
         ("Plate", "Kitchen Table/Top"), ("Apple", "Kitchen Table/Top/Plate"), ("Banana", "Kitchen Table/Top"), ("Cup", "Kitchen Table/Top"),
         ("Pillow", "Bed/Mattress"), ("Television", "Dresser"), ("Book", "Picture Book"),
         ("Potted Plant", "Landing Dresser"), ("Toy Duck", "Landing Dresser"), ("Radio", "Bookcase/Top"), ("Bedside Lamp", "Nightstand"),
+        ("Cup", "Fridge/Top Shelf"), ("Apple", "Fridge/Top Shelf"), ("Banana", "Fridge/Middle Shelf"), ("Little Carrot", "Fridge/Middle Shelf"),
+        ("Bread", "Fridge/Bottom Shelf"), ("Toy Duck", "Kitchen Cupboard/Shelf"), ("Cup", "Kitchen Cupboard/Shelf"),
+        ("Plate", "Glass Cabinet/Shelf"), ("Apple", "Glass Cabinet/Shelf/Plate"), ("Cup", "Glass Cabinet/Shelf"),
+        ("Dress", "Wardrobe/Top Shelf"), ("Shirt", "Wardrobe/Top Shelf"), ("Ball", "Wardrobe/Bottom Shelf"), ("Shirt", "Wardrobe/Bottom Shelf"),
     };
 
     [Fact]
@@ -84,15 +88,15 @@ public sealed class ApartmentTests
         var ground = system.mainGround!;
         var upstairs = system.Transform.Find("Bedroom Floor")!.Object.GetComponent<IEGround>()!;
         var sink = system.Transform.Find("Sink")!.Object.GetComponent<Dwelvo.Engine.Rendering.SpriteRenderer>()!.Bounds;
-        // What a bag carries of its own is part of the bag, and a part of a piece of furniture is part of the
-        // furniture: neither is a thing of the room.
+        // What a bag carries of its own is part of the bag, and a part of a piece of furniture (a cupboard's door,
+        // a drawer) is part of the furniture: neither is a thing of the room. What a shut drawer keeps is put away.
         var things = system.Object.GetComponentsInChildren<IOSimple>()
             .Where(t => t.Transform.Parent?.Object.GetComponentInParent<IOBag>() is null
                 && t.Transform.Parent?.Object.GetComponent<IOWrapper>() is null && t is not ISceneCharacter).ToList();
 
         Assert.True(sink.Width > 0f, "the sink has a picture to measure");
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
-        Assert.True(things.Count == 57, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
+        Assert.True(things.Count == 70, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
         var held = things.Where(t => t.Parent is not null)
             .Select(t => (t.Name, t.Transform.Parent!.PathFrom(system.Transform))).OrderBy(p => p.Name).ThenBy(p => p.Item2);
         Assert.Equal(s_held.OrderBy(p => p.Thing).ThenBy(p => p.Holder), held);
@@ -134,6 +138,7 @@ public sealed class ApartmentTests
                 "Music Toy" => "Templates/Objects/MusicToy",
                 "Television" => "Templates/Objects/Television",
                 "Little Carrot" => "Templates/Objects/CarrotSmall",
+                "Shirt" or "Dress" => "Templates/Cupboards/" + name,
                 _ => "Templates/Apartment/" + name.Replace(" ", string.Empty),
             };
             Assert.Equal(expected, thing.AssetPath);

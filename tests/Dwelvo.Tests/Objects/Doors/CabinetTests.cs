@@ -122,6 +122,22 @@ public class CabinetTests
     }
 
     [Fact]
+    public void What_stands_on_a_thing_behind_a_shut_door_is_out_of_reach_with_it()
+    {
+        var c = new Cabinet();
+        var berry = c.S.Add<Toy>("Berry", new Vector3(-1f, 1.4f, 1.9f), 0.2f);
+        berry.SetParent(c.Cup);
+        c.S.Host.Step();
+
+        c.Tap(c.Left);
+        c.Tap(c.Left);
+        Assert.False(Touchable(berry));
+
+        c.Tap(c.Left);
+        Assert.True(Touchable(berry));
+    }
+
+    [Fact]
     public void A_cabinet_without_doors_counts_as_shut()
     {
         var s = ObjectScene.Create();

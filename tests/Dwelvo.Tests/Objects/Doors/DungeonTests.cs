@@ -54,4 +54,50 @@ public sealed class DungeonTests
         TurnWheel(flow, wheel, 0f, -360f);
         Assert.True(gate.Transform.LocalPosition.Y < gate.upYPosition - 1f);
     }
+
+    [Fact]
+    public void Coming_back_finds_the_doors_and_the_lid_as_they_were_left_with_their_things_in_and_out_of_reach()
+    {
+        var (flow, system) = ApartmentTests.OpenRoom(IslandNames.DungeonCastle);
+        var left = Find<IODoor>(system, "Left Door");
+        var lid = Find<IOAnimatedDoor>(system, "Lid");
+        var mouse = flow.Host.Mouse();
+        mouse.TapWorld(new Vector2(left.WorldBounds.Center.X, left.WorldBounds.Center.Y));
+        flow.Host.Step(30);
+        mouse.TapWorld(new Vector2(lid.Transform.Position.X, lid.Transform.Position.Y - 0.5f));
+        flow.Host.Step(30);
+        Assert.Equal(1, left.CurrentState);
+        Assert.Equal(1, lid.CurrentState);
+
+        var record = new JsonObject { ["playMode"] = false };
+        FL_JSONHelper.SetNextSceneType(record, GameManager.SceneType.SCENE_SELECTION);
+        GameManager.LoadScene("SelectionScreen", record);
+        flow.Settle();
+        (_, system) = ApartmentTests.OpenRoom(IslandNames.DungeonCastle, flow);
+        flow.Host.Step(60);
+
+        left = Find<IODoor>(system, "Left Door");
+        Assert.Equal(1, left.CurrentState);
+        Assert.Equal(0, Find<IODoor>(system, "Right Door").CurrentState);
+        Assert.Equal(1, Find<IOAnimatedDoor>(system, "Lid").CurrentState);
+        var cabinet = system.Object.GetComponentsInChildren<IOWrapper>().First(w => w.Name == "Castle Cabinet");
+        var kept = cabinet.Object.GetComponentsInChildren<IOSimple>().Where(o => o is not IODoor).ToList();
+        Assert.Equal(4, kept.Count);
+        // What stands behind the open left door can be picked up; a press on the shut right door over what it
+        // keeps goes to the camera instead.
+        foreach (var o in kept)
+        {
+            var centre = o.WorldBounds.Center;
+            flow.Host.Mouse().PressWorld(centre);
+            // Held past a tap, so that letting go does not open the door the finger rests on.
+            flow.Host.Step(30);
+            Assert.Equal(left.IsOverlappingEntity(o), o.IsSelected);
+            flow.Host.Mouse().Release();
+            flow.Host.Step(60);
+        }
+        var chest = system.Object.GetComponentsInChildren<IOWrapper>().First(w => w.Name == "Treasure Chest");
+        var treasure = chest.Object.GetComponentsInChildren<IOSimple>().Where(o => o is not IOAnimatedDoor).ToList();
+        Assert.Equal(new[] { "Big Key", "Crown" }, treasure.Select(t => t.Name).OrderBy(n => n));
+        Assert.All(treasure, t => Assert.True(t.MainCollider!.Enabled && t.TouchCollider!.Enabled));
+    }
 }
