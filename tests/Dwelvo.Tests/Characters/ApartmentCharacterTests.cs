@@ -83,6 +83,28 @@ public class ApartmentCharacterTests
         Assert.Equal(part, leo.parent!.Name);
     }
 
+    [Fact]
+    public void A_character_is_where_it_was_left_after_the_player_goes_to_another_room_and_back()
+    {
+        var (game, system) = OpenApartment();
+        var leo = Find<CharacterBehaviour>(system, "Leo");
+        var seat = Find<IOChair>(system, "Seat Left");
+        leo.SimulateInteractionWith(seat);
+        game.Host.Step(20);
+
+        GameManager.LoadScene("Garden", FlowFixture.GameRecord("premade_rooms/Garden"));
+        game.Settle();
+        Assert.DoesNotContain(game.Host.Engine.Scenes.ActiveScene.FindComponent<InteractiveSystem>()!.Object.GetComponentsInChildren<CharacterBehaviour>(true), c => c.Name == "Leo");
+        GameManager.LoadScene("Apartment", FlowFixture.GameRecord("premade_rooms/Apartment"));
+        game.Settle();
+        game.Host.Step(60);
+
+        var again = game.Host.Engine.Scenes.ActiveScene.FindComponent<InteractiveSystem>()!;
+        var back = Find<CharacterBehaviour>(again, "Leo");
+        Assert.Equal("Sit", back.CurrentStateName);
+        Assert.Equal("Seat Left", back.parent!.Name);
+    }
+
     private static string FurnitureGuid(string furniture) => furniture switch
     {
         "Bed" => "00ad87f9c84a4d3f8b422ee8fd77d35f",
