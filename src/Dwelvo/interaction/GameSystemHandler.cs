@@ -26,17 +26,13 @@ public class GameSystemHandler : ISystemHandler
     [Engine.Content.NotAuthored]
     public CharacterPalette? palette;
 
-    /// <summary>The characters and special objects the scene's tab placed into the scene.</summary>
+    /// <summary>The characters (and special objects) standing in the scene: placed from its tab when it loaded, then brought from and taken back to the palette.</summary>
     [Engine.Content.NotAuthored]
-    public List<IObject> paletteObjects = new();
+    public List<PaletteObject> paletteObjects = new();
 
-    /// <summary>The room's characters, placed when the room loads and saved when it goes or the app pauses.</summary>
+    /// <summary>The scene's tab: which palette characters stand in it, and where.</summary>
     [Engine.Content.NotAuthored]
-    public SceneCharacters? sceneCharacters;
-
-    /// <summary>The scene's tab of placed characters (none until the palettes keep tabs).</summary>
-    [Engine.Content.NotAuthored]
-    public object? Tab;
+    public ISystemTab? Tab;
 
     /// <inheritdoc />
     public override void InitIEntity(IEntity entity) => entity.InitInPlayMode();
@@ -61,19 +57,17 @@ public class GameSystemHandler : ISystemHandler
                 copy.Object.SetActive(false);
             }
         }
-        if (iSystem is { } room)
-        {
-            sceneCharacters = new SceneCharacters(room);
-            paletteObjects = new List<IObject>(sceneCharacters.ApplyPlacement());
-        }
     }
 
-    /// <summary>Called by the character palette while it sets itself up: keeps the tab and the palette; nothing is placed without a tab.</summary>
-    public virtual void SetCharacterPalette(object? tab, CharacterPalette characterPalette)
+    /// <summary>
+    /// Called by the character palette while it sets itself up: keeps the scene's tab and the palette, and places
+    /// the characters the tab remembers (none without a tab).
+    /// </summary>
+    public virtual void SetCharacterPalette(ISystemTab? tab, CharacterPalette characterPalette)
     {
         Tab = tab;
         palette = characterPalette;
-        paletteObjects = new List<IObject>();
+        paletteObjects = tab?.ApplyPlacement() ?? new List<PaletteObject>();
     }
 
     /// <summary>Play mode's controls come: the palette closed and switched on, the back and screenshot buttons shown. One step.</summary>
@@ -132,11 +126,22 @@ public class GameSystemHandler : ISystemHandler
     }
 
     /// <summary>
-    /// Saves the characters placed in the room, their records and their places (also when the app pauses).
+    /// Records every character standing in the scene: its record in the palette's database, then where and how
+    /// it stands in the scene's tab (when the scene goes, and when the app pauses). Nothing without a palette.
     /// </summary>
     public virtual void SaveCharacterData()
     {
-        sceneCharacters?.SaveAll();
+        var database = CharacterPalette.Current?.database;
+        for (var i = 0; i < paletteObjects.Count; i++)
+        {
+            var o = paletteObjects[i];
+            if (o is null || o.IsDestroyed)
+            {
+                continue;
+            }
+            database?.SaveCharacterState(o);
+            Tab?.SaveObjectData(o);
+        }
     }
 
     /// <summary>The scene goes: the characters are saved, the palette closes and forgets the scene, the scene builder forgets the palette. One step.</summary>

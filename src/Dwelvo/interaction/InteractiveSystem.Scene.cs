@@ -140,6 +140,7 @@ public partial class InteractiveSystem
         var data = ExportJSON();
         Try("the skinned backgrounds", () => creator?.SaveSkinnedBGData(data));
         Try("the characters", () => gameplay?.SaveCharacterData());
+        Try("the character palette's files", () => gameplay?.palette?.SaveOnPause());
         SaveAll(data);
     }
 

@@ -59,6 +59,16 @@ public abstract class PaletteObject : IObject
     {
     }
 
+    /// <summary>Registration: the object's own; an object waiting in a palette page stays untouchable (the strip does its hit tests).</summary>
+    public override void OnRegistered()
+    {
+        base.OnRegistered();
+        if (inPalette && iSystem is { } system && touchCollider is { } touch)
+        {
+            system.UnRegisterTouchCollider(touch);
+        }
+    }
+
     /// <summary>The gate of every subclass: an object waiting in the palette takes nothing.</summary>
     public override bool OnHandleInteractee(IObject interactee) => !inPalette;
 
@@ -111,12 +121,19 @@ public abstract class PaletteObject : IObject
     public virtual JsonObject GetSceneStateData(object? tab) => new() { ["pos"] = JsonMath.ToJson(Transform.Position) };
 
     /// <summary>
-    /// Takes the object out of play and destroys it, keeping its state: saved by the room's character store when
-    /// there is one, switched off, unregistered, destroyed.
+    /// Takes the object out of play and destroys it, keeping its state: saved into the current palette's database
+    /// (without one, logged and not saved), switched off, unregistered, destroyed.
     /// </summary>
     public virtual void UnloadObject()
     {
-        SceneCharacters.Of(ISystem)?.SaveCharacterState(this);
+        if (CharacterPalette.Current?.database is { } database)
+        {
+            database.SaveCharacterState(this);
+        }
+        else
+        {
+            Host.Log.Warning($"Palette: no character database holds '{Name}' ({PreferredGuid}); its state is not saved.");
+        }
         Object.SetActive(false);
         if (iSystem is not null && !iSystem.IsDestroyed)
         {

@@ -37,6 +37,9 @@ public class PalettePlaceHolder : PaletteObject
     /// <summary>The puff shown when the placeholder gives way to its character.</summary>
     public ParticleSystem? poof;
 
+    /// <summary>The silhouette's renderer, hidden while the puff plays.</summary>
+    public SpriteRenderer? silhouetteRenderer;
+
     /// <summary>Only the creator slot registers with a room: its puff stays hidden until it is needed.</summary>
     public override void Init()
     {
@@ -59,11 +62,19 @@ public class PalettePlaceHolder : PaletteObject
         return originalObject as T;
     }
 
-    /// <summary>Puffs and goes after <see cref="PoofSeconds"/>.</summary>
+    /// <summary>The silhouette hides, it puffs (with a pop while the palette is open) and goes after <see cref="PoofSeconds"/>.</summary>
     public override void UnloadObject()
     {
-        if (poof is not null)
+        if (silhouetteRenderer is { IsDestroyed: false } art)
         {
+            art.Enabled = false;
+        }
+        if (poof is not null && IsLive)
+        {
+            if (CharacterPalette.Current is { IsShowing: State.Visible })
+            {
+                PlaySound(pickSound);
+            }
             poof.Object.SetActive(true);
             poof.Play();
         }
@@ -110,6 +121,23 @@ public class PalettePlaceHolder : PaletteObject
         record["CharacterCreator"] = 1;
         GameManager.LoadScene("CharacterCreator", record);
         return true;
+    }
+
+    /// <summary>Nothing to follow: a placeholder is never carried.</summary>
+    public override void IUpdate()
+    {
+    }
+
+    /// <summary>Becomes the creator's empty slot: a little bigger, a tall box to take taps, and registered with the room so that taps reach it.</summary>
+    public void MakeEmptySlot(InteractiveSystem? system)
+    {
+        guid = EmptySlot;
+        Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+        if (TouchCollider is Dwelvo.Engine.Physics.BoxCollider2D box)
+        {
+            box.Size = new Vector2(1f, 2f);
+        }
+        SetISystem(system);
     }
 
     private IEnumerator GoAfterPoof()

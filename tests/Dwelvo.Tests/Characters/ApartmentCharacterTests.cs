@@ -18,7 +18,7 @@ public class ApartmentCharacterTests
         var game = FlowFixture.AtHome();
         if (tabs is not null)
         {
-            StorageManager.Write(SceneCharacters.SystemTabsFile, tabs);
+            StorageManager.Write(ISystemTab.SYSTEM_TABS_FILE, tabs);
         }
         GameManager.LoadScene("Apartment", FlowFixture.GameRecord("premade_rooms/Apartment"));
         game.Settle();

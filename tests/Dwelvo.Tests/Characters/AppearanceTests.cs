@@ -91,7 +91,7 @@ public class AppearanceTests
     {
         var r = CharacterRoom.Create();
         var leo = r.Add<CharacterBehaviour>("Omar", new Vector3(0f, -4f, -4f));
-        var record = (JsonObject)StorageManager.ReadJsonNow(Dwelvo.Palettes.SceneCharacters.CharacterDataFile, "{}")![leo.PreferredGuid]!;
+        var record = (JsonObject)StorageManager.ReadJsonNow(Dwelvo.Palettes.CharacterDatabase.CHARACTER_DATA_FILE, "{}")![leo.PreferredGuid]!;
         leo.FromJSON(record);
         r.Host.Step();
 

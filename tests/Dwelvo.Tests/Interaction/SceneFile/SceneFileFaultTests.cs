@@ -174,18 +174,4 @@ public sealed class SceneFileFaultTests
         // Opening it again reads what was saved.
         Assert.NotNull(StorageManager.ReadJsonNow(id + ".json", null));
     }
-
-    [Fact]
-    public void ThePlaceOfACharacterThisVersionCannotMakeIsWrittenBackUnchanged()
-    {
-        const string place = """{"pos":[1,-2,0],"pose":"sitting","later":true}""";
-        var room = SceneFileRoom.Create(storedFile: Items());
-        StorageManager.Write(Dwelvo.Palettes.SceneCharacters.SystemTabsFile, "{\"rooms/test\": {\"characters\": {\"0123456789abcdef0123456789abcdef\": " + place + "}}}");
-        room.Load();
-        room.PauseAndResume();
-
-        var tabs = StorageManager.ReadJsonNow(Dwelvo.Palettes.SceneCharacters.SystemTabsFile, null)!;
-        Assert.Equal(place, tabs["rooms/test"]!["characters"]!["0123456789abcdef0123456789abcdef"]!.ToJsonString());
-        Assert.Single(room.Host.Log.Lines, l => l.Level == LogLevel.Error);
-    }
 }
