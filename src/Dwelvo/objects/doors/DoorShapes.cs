@@ -9,15 +9,17 @@ internal static class DoorShapes
 {
     /// <summary>
     /// Makes the hidden child "Close Door Touch Collider" under <paramref name="door"/> (at the door's origin) with a
-    /// copy of the touch area's current shape, and returns its collider.
+    /// copy of the touch area's current shape, and returns its collider. The copy is of the touch area's own kind
+    /// (a polygon for a polygon, a box for a box), so giving the shape back loses nothing.
     /// </summary>
-    public static PolygonCollider2D KeepCloseShape(IObject door)
+    public static Collider2D KeepCloseShape(IObject door)
     {
         var keeper = door.Host.CreateObject(IODrawer.CloseTouchColliderName, door.Transform);
         keeper.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         keeper.SetActive(false);
-        var shape = keeper.AddComponent<PolygonCollider2D>();
-        if (door.TouchCollider is { } touch)
+        var touch = door.TouchCollider;
+        var shape = (Collider2D)keeper.AddComponent(touch?.GetType() ?? typeof(PolygonCollider2D));
+        if (touch is not null)
         {
             shape.CopyFrom(touch);
         }

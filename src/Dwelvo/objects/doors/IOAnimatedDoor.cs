@@ -28,7 +28,7 @@ public class IOAnimatedDoor : IOSimpleTap
     public SceneObject[] Slots = Array.Empty<SceneObject>();
 
     /// <summary>The touch area's shape while the door is open.</summary>
-    public PolygonCollider2D? openDoorTouchCollider;
+    public Collider2D? openDoorTouchCollider;
 
     /// <summary>Seconds between shutting and the contents stopping to answer.</summary>
     public float closeDuration;
@@ -47,7 +47,7 @@ public class IOAnimatedDoor : IOSimpleTap
 
     /// <summary>The touch area's shut shape, kept on a child made at set-up.</summary>
     [NotAuthored]
-    public PolygonCollider2D? closeDoorTouchCollider;
+    public Collider2D? closeDoorTouchCollider;
 
     private readonly List<Routine> _pending = new();
     private InteractiveSystem? _loadSource;

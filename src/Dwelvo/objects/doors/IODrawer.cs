@@ -38,7 +38,7 @@ public class IODrawer : IOSimple
     public SceneObject[] slot = Array.Empty<SceneObject>();
 
     /// <summary>The touch area's shape while the drawer is out.</summary>
-    public PolygonCollider2D? openDoorTouchCollider;
+    public Collider2D? openDoorTouchCollider;
 
     /// <summary>Seconds between the tap that shuts the drawer and its contents stopping to answer.</summary>
     public float closeDuration;
@@ -71,7 +71,7 @@ public class IODrawer : IOSimple
 
     /// <summary>The touch area's shut shape, kept on a child made at set-up.</summary>
     [NotAuthored]
-    public PolygonCollider2D? closeDoorTouchCollider;
+    public Collider2D? closeDoorTouchCollider;
 
     private readonly List<Routine> _pending = new();
 

@@ -146,6 +146,28 @@ public class DoorTests
     }
 
     [Fact]
+    public void The_lights_inside_a_cupboard_are_off_once_its_door_is_set_up_and_follow_the_door_after()
+    {
+        var s = ObjectScene.Create();
+        var lamp = s.Host.Engine.CreateObject("Fridge Light", s.System.Transform);
+        lamp.AddComponent<SpriteRenderer>();
+        var light = lamp.AddComponent<Dwelvo.Objects.Lights.SimpleLight>();
+        light.TurnOnnLight();
+        var o = s.Host.Engine.CreateObject("Door", s.System.Transform);
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
+        var door = o.AddComponent<IODoor>();
+        door.lights.Add(light);
+        door.SetISystem(s.System);
+        s.Host.Step();
+        Assert.Equal(Dwelvo.Objects.Lights.LightState.OFF, light.lightState);
+
+        door.TurnOnLights();
+        Assert.Equal(Dwelvo.Objects.Lights.LightState.ONN, light.lightState);
+        door.TurnOffLights();
+        Assert.Equal(Dwelvo.Objects.Lights.LightState.OFF, light.lightState);
+    }
+
+    [Fact]
     public void A_drawer_draws_two_above_its_furniture_while_open_however_often_it_opens()
     {
         var s = ObjectScene.Create();
