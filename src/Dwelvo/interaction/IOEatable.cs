@@ -1,10 +1,12 @@
 using System;
 using System.Collections;
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Dwelvo.Core.Helpers;
 using Dwelvo.Core.Kinds;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Json;
 using Dwelvo.Engine.Particles;
 using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Routines;
@@ -16,7 +18,7 @@ namespace Dwelvo.Interaction;
 /// bread, a patty on a bun), and then both show their cut looks. Cooking darkens it one step every 1.4 s until it
 /// burns; a character's mouth opens when food is held over it; a tapped egg cracks.
 /// </summary>
-/// <remarks>How far a food was cooked is not saved: food made again starts raw.</remarks>
+/// <remarks>How far a food was cooked is saved with it as "eatableState", so a burnt egg stays burnt.</remarks>
 public class IOEatable : IOStack
 {
     /// <summary>Seconds per cooking step.</summary>
@@ -56,6 +58,36 @@ public class IOEatable : IOStack
         eatableRenderer ??= GetComponent<SpriteRenderer>() ?? Object.GetComponentInChildren<SpriteRenderer>();
         UpdateEatableState(EatableState.Raw);
         onReleaseFilter.AddInteractors(ID.CHARACTER_MOUTH, ID.SIMPLE_PLATE, ID.UTENSILS, ID.EATABLE, ID.STOVE);
+    }
+
+    /// <summary>The stack's record, then "eatableState": how far the food was cooked.</summary>
+    public override JsonNode? ToJSON(JsonNode? node = null)
+    {
+        var record = base.ToJSON(node);
+        if (record is JsonObject saved)
+        {
+            saved["eatableState"] = eatableState;
+        }
+        return record;
+    }
+
+    /// <summary>The stack's load, then a saved "eatableState" shows again (a burnt food cooks no further); a value that is no state is logged and the food stays as it is.</summary>
+    public override void FromJSON(JsonNode? node)
+    {
+        base.FromJSON(node);
+        if (node?["eatableState"] is not { } value)
+        {
+            return;
+        }
+        if (JsonMath.TryFloat(value, out var read) && read == MathF.Floor(read) && read >= EatableState.Raw && read <= EatableState.Burned)
+        {
+            UpdateEatableState((int)read);
+            isCooked = eatableState >= EatableState.Burned;
+        }
+        else
+        {
+            Host.Log.Warning($"'{Name}': saved cooking state {value.ToJsonString()} is not a state; it keeps state {eatableState}.");
+        }
     }
 
     /// <summary>Shows a preparation state: the further cooked, the darker.</summary>
