@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.Characters;
@@ -124,6 +125,26 @@ public class HandAndMouthTests
         Assert.True(apple.IsDestroyed);
         Assert.Null(r.System.GetIEntityByInstanceId(apple.GetInstanceID()));
         Assert.False(((JsonObject)leo.ToJSON()!)["parts"]!.AsObject().ContainsKey("Mouth"));
+    }
+
+    [Fact]
+    public void A_new_bite_or_expression_replaces_the_last_effect_and_a_finished_one_is_gone()
+    {
+        var r = CharacterRoom.Create();
+        var leo = r.Add<CharacterBehaviour>("Leo", new Vector3(0f, -4f, -4f));
+        r.Host.Step();
+        var mouth = CharacterRoom.Mouth(leo);
+        int Effects() => leo.Object.GetComponentsInChildren<Engine.Particles.ParticleSystem>(true).Count(p => !p.Object.IsDestroyed);
+
+        mouth.PlayEatingEffect(new Color(1f, 0f, 0f));
+        mouth.PlayEatingEffect(new Color(0f, 1f, 0f));
+        leo.ChangeAnimationSprite(null, null, null, "Templates/Characters/Crumbs");
+        leo.ChangeAnimationSprite(null, null, null, "Templates/Characters/Crumbs");
+        r.Host.Step();
+        Assert.Equal(2, Effects());
+
+        r.Host.Step(120);
+        Assert.Equal(0, Effects());
     }
 
     [Fact]
