@@ -100,6 +100,16 @@ public class BabyCharacter : PaletteObject, IStateManagerDelegate, ISceneCharact
         };
     }
 
+    /// <summary>A pacifier pulled out of the baby's mouth leaves its slot.</summary>
+    public override void OnChildRemoved(IEntity child)
+    {
+        base.OnChildRemoved(child);
+        if (child.id == ID.BABY_PACIFIER && child is IOSimple pacifier)
+        {
+            babyWearablesData?.pacifierHandler?.OnRemoveExternally(pacifier);
+        }
+    }
+
     /// <summary>A baby never stops what is dropped over it: it passes to what lies behind.</summary>
     public override bool OnObstructInteractee(IObject interactee) => false;
 

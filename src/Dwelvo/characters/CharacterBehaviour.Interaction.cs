@@ -68,20 +68,23 @@ public partial class CharacterBehaviour
         }
     }
 
-    /// <summary>Takes glasses, clothes and hats dropped on it, through its wear slots; anything else, and everything while it waits in the palette, is refused.</summary>
+    /// <summary>
+    /// Takes glasses, clothes, hats, shoes, neck wear, masks and band-aids dropped on it, through its wear slots (clothes
+    /// with more clothes piled on them stay where they are); anything else, and everything while it waits in the
+    /// palette, is refused.
+    /// </summary>
     public override bool OnHandleInteractee(IObject interactee)
     {
         if (!base.OnHandleInteractee(interactee) || interactee is not IOSimple item)
         {
             return false;
         }
-        return interactee.id switch
+        if (interactee.id == ID.BODY_WEAR && HasStackOnTop(item))
         {
-            ID.EYE_WEAR => wearablesData?.eyeWearHandler?.Apply(item, false) ?? false,
-            ID.BODY_WEAR => !HasStackOnTop(item) && (wearablesData?.bodyWearHandler?.Apply(item, true) ?? false),
-            ID.HEAD_WEAR => wearablesData?.headWearHandler?.Apply(item, false) ?? false,
-            _ => false,
-        };
+            return false;
+        }
+        // Clothes change with a sparkle; everything else is simply put on.
+        return wearablesData?.SlotFor(interactee.id)?.Apply(item, interactee.id == ID.BODY_WEAR) ?? false;
     }
 
     /// <summary>
@@ -134,17 +137,13 @@ public partial class CharacterBehaviour
         base.SetParent(newParent, parentTransform);
     }
 
-    /// <summary>A hat or glasses pulled off the character leave their slot.</summary>
+    /// <summary>A hat, glasses, neck wear, a mask or a band-aid pulled off the character leave their slot.</summary>
     public override void OnChildRemoved(IEntity child)
     {
         base.OnChildRemoved(child);
-        if (child.id == ID.EYE_WEAR)
+        if (child.id is not ID.BODY_WEAR && child is IOSimple item)
         {
-            wearablesData?.eyeWearHandler?.OnRemoveExternally();
-        }
-        else if (child.id == ID.HEAD_WEAR)
-        {
-            wearablesData?.headWearHandler?.OnRemoveExternally();
+            wearablesData?.SlotFor(child.id)?.OnRemoveExternally(item);
         }
     }
 

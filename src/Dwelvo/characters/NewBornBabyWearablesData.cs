@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Dwelvo.Interaction;
 using Dwelvo.Palettes;
 
 namespace Dwelvo.Characters;
@@ -8,19 +7,15 @@ namespace Dwelvo.Characters;
 public class NewBornBabyWearablesData : WearablesData_Base
 {
     /// <summary>The garment slot.</summary>
-    public WearableHandler? babyWearHandler;
+    public NewBornBabyWearHandler? babyWearHandler;
 
     /// <summary>The pacifier slot.</summary>
-    public WearableHandler? pacifierHandler;
+    public PacifierHandler? pacifierHandler;
 
     /// <summary>Puts on the garment, then the pacifier. A baby without a garment is logged and goes on with the slot empty.</summary>
     public override void UpdateHandlers(PaletteObject owner)
     {
         base.UpdateHandlers(owner);
-        if (babyWearHandler is { current: null })
-        {
-            owner.Host.Log.Error("NewBornBabyWear is missing in " + owner.Name);
-        }
         babyWearHandler?.Init(owner);
         pacifierHandler?.Init(owner);
     }
@@ -39,7 +34,7 @@ public class NewBornBabyWearablesData : WearablesData_Base
         {
             return;
         }
-        babyWearHandler?.FromJSON<IOSimple>(record["babyWear"], owner);
-        pacifierHandler?.FromJSON<IOSimple>(record["pacifier"], owner);
+        babyWearHandler?.FromJSON<NewBornBabyWear>(record["babyWear"], owner);
+        pacifierHandler?.FromJSON<IOPacifier>(record["pacifier"], owner);
     }
 }

@@ -1,7 +1,10 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.Core.Assets;
+using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Json;
+using Dwelvo.Engine.Rendering;
 using Dwelvo.Interaction;
 using Dwelvo.Palettes;
 
@@ -20,6 +23,7 @@ public abstract class WearableHandler
     public JsonNode? node;
 
     /// <summary>The slot's template before initialisation, the worn item after; null for an empty slot.</summary>
+    [NotAuthored]
     public IOSimple? current;
 
     /// <summary>The slot record: {"guid": the item's template GUID}, or {"guid": "none"} for an empty slot.</summary>
@@ -56,9 +60,68 @@ public abstract class WearableHandler
         return false;
     }
 
-    /// <summary>The worn item was pulled off by the player: the slot is empty. Base: forgets it.</summary>
-    public virtual void OnRemoveExternally()
+    /// <summary>The worn <paramref name="item"/> was pulled off by the player: the slot is empty when it was the slot's item.</summary>
+    public virtual void OnRemoveExternally(IOSimple? item)
     {
-        current = null;
+        if (item is null || ReferenceEquals(item, current))
+        {
+            current = null;
+        }
+    }
+
+    /// <summary>
+    /// A worn copy of the slot's template: a new object at <paramref name="position"/> under the wearer's room (a
+    /// created item the loader already rebuilt is that object itself), bound to the wearer's room. Null without a
+    /// template or a loader.
+    /// </summary>
+    protected static T? MakeWornCopy<T>(T? template, PaletteObject wearer, Vector3 position)
+        where T : IOSimple
+    {
+        if (template is null || AssetLoader.instance is not { } loader)
+        {
+            return null;
+        }
+        var system = wearer.ISystem;
+        var copy = loader.Instantiate(template, position, Quaternion.Identity, system?.Transform);
+        if (copy is null)
+        {
+            return null;
+        }
+        copy.Object.SetActive(true);
+        copy.Object.Name = IEntity.ChangeObjectName(template.Object.Name);
+        copy.SetISystem(system);
+        return copy;
+    }
+
+    /// <summary>
+    /// Lets go of an item the slot no longer wears: it leaves the wearer, and the wearer's stop rule sets it down at
+    /// its feet; when the wearer stops nothing (it sits, or is a baby), the item falls to the room's floor.
+    /// </summary>
+    protected static void LetGo(IOSimple old, PaletteObject? wearer)
+    {
+        if (old.IsDestroyed)
+        {
+            return;
+        }
+        old.SetParent(null);
+        if (wearer is not null && wearer.OnObstructInteractee(old))
+        {
+            return;
+        }
+        if (old.ISystem?.mainGround is { IsDestroyed: false } ground)
+        {
+            ground.OnHandleInteractee(old);
+        }
+    }
+
+    /// <summary>Copies a worn sprite onto the wearer's own renderer with its tint; none empties the renderer.</summary>
+    protected static void CopySprite(SpriteRenderer? to, Sprite? sprite, Color tint)
+    {
+        if (to is null)
+        {
+            return;
+        }
+        to.Sprite = sprite;
+        to.Color = tint;
     }
 }

@@ -85,6 +85,14 @@ public partial class InteractiveSystem
                 SerializeChildren(surface.Transform, items);
             }
         }
+        // Clothes on a hanger of the scene likewise: let go at the hang point, they hang there again.
+        foreach (var hanger in Object.GetComponentsInChildren<IEBodywearHanger>())
+        {
+            if (hanger.GetComponentInParent<IObject>(true) is null)
+            {
+                SerializeChildren(hanger.Transform, items);
+            }
+        }
         _carried.AppendTo(items);
         root["items"] = items;
         root["cameraPosition"] = _camera?.Transform.LocalPosition.X ?? 0f;

@@ -112,7 +112,7 @@ public class BabyAndPregnantTests
     {
         var r = CharacterRoom.Create();
         var baby = r.Add<BabyCharacter>("BabyBen", new Vector3(0f, -4f, -4f));
-        baby.babyWearablesData = new NewBornBabyWearablesData { babyWearHandler = new AcceptingSlot(), pacifierHandler = new AcceptingSlot() };
+        baby.babyWearablesData = new NewBornBabyWearablesData { babyWearHandler = new AcceptingBabyWearSlot(), pacifierHandler = new AcceptingPacifierSlot() };
         r.Host.Step();
 
         foreach (var (kind, taken) in new[] { (ID.BABY_PACIFIER, true), (ID.NEW_BORN_BABY_WEAR, true), (ID.BODY_WEAR, false), (ID.HEAD_WEAR, false) })
@@ -129,7 +129,7 @@ public class BabyAndPregnantTests
         var r = CharacterRoom.Create();
         var made = r.Engine.Assets.Instantiate("Templates/Characters/BabyKai", new Vector3(0f, -4f, -4f), null, r.System.Transform)!;
         var baby = made.GetComponent<BabyCharacter>()!;
-        baby.babyWearablesData = new NewBornBabyWearablesData { babyWearHandler = new AcceptingSlot() };
+        baby.babyWearablesData = new NewBornBabyWearablesData { babyWearHandler = new AcceptingBabyWearSlot() };
 
         baby.SetISystem(r.System);
         r.Host.Step();
@@ -151,7 +151,7 @@ public class BabyAndPregnantTests
     {
         var r = CharacterRoom.Create();
         var character = r.Add<CharacterBehaviour>(who, new Vector3(0f, -3f, -3f));
-        character.wearablesData = new WearablesData { bodyWearHandler = new AcceptingSlot() };
+        character.wearablesData = new WearablesData { bodyWearHandler = new AcceptingBodySlot() };
         var shirt = r.AddThing<FakeClothes>(ID.BODY_WEAR, new Vector3(0f, 0f, -3f));
         shirt.pregnancy = pregnancyClothes;
         r.Host.Step();

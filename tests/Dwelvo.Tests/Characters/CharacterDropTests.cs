@@ -149,7 +149,7 @@ public class CharacterDropTests
     {
         var r = CharacterRoom.Create();
         var leo = r.Add<CharacterBehaviour>("Leo", new Vector3(0f, -3f, -3f));
-        var slot = new AcceptingSlot();
+        var slot = new AcceptingHeadSlot();
         leo.wearablesData = new WearablesData { headWearHandler = slot };
         var hat = r.AddThing<FakeThing>(ID.HEAD_WEAR, new Vector3(0f, 0f, -3f));
         r.Host.Step();
@@ -169,7 +169,7 @@ public class CharacterDropTests
     {
         var r = CharacterRoom.Create();
         var leo = r.Add<CharacterBehaviour>("Leo", new Vector3(0f, -3f, -3f));
-        leo.wearablesData = new WearablesData { bodyWearHandler = new AcceptingSlot() };
+        leo.wearablesData = new WearablesData { bodyWearHandler = new AcceptingBodySlot() };
         var shirt = r.AddThing<FakeThing>(ID.BODY_WEAR, new Vector3(0f, 0f, -3f));
         var other = r.AddThing<FakeThing>(ID.BODY_WEAR, new Vector3(0f, 0.3f, -3f));
         r.Host.Step();

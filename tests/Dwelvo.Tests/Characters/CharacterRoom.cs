@@ -182,15 +182,45 @@ internal sealed class FakeClothes : FakeThing, IPregnancyWear
     public bool isPregnantCloth => pregnancy;
 }
 
-/// <summary>A wear slot that puts on whatever it is given.</summary>
-internal sealed class AcceptingSlot : WearableHandler
+/// <summary>Counts what a wear slot was given and puts it on as is.</summary>
+internal static class SlotCounter
+{
+    public static bool Take(ref int applied, WearableHandler slot, IOSimple item)
+    {
+        applied++;
+        slot.current = item;
+        return true;
+    }
+}
+
+/// <summary>A hat slot that puts on whatever it is given.</summary>
+internal sealed class AcceptingHeadSlot : HeadWearHandler
 {
     public int applied;
 
-    public override bool Apply(IOSimple item, bool showEffect)
-    {
-        applied++;
-        current = item;
-        return true;
-    }
+    public override bool Apply(IOSimple item, bool showEffect) => SlotCounter.Take(ref applied, this, item);
+}
+
+/// <summary>A clothes slot that puts on whatever it is given.</summary>
+internal sealed class AcceptingBodySlot : BodyWearHandler
+{
+    public int applied;
+
+    public override bool Apply(IOSimple item, bool showEffect) => SlotCounter.Take(ref applied, this, item);
+}
+
+/// <summary>A baby garment slot that puts on whatever it is given.</summary>
+internal sealed class AcceptingBabyWearSlot : NewBornBabyWearHandler
+{
+    public int applied;
+
+    public override bool Apply(IOSimple item, bool showEffect) => SlotCounter.Take(ref applied, this, item);
+}
+
+/// <summary>A pacifier slot that puts in whatever it is given.</summary>
+internal sealed class AcceptingPacifierSlot : PacifierHandler
+{
+    public int applied;
+
+    public override bool Apply(IOSimple item, bool showEffect) => SlotCounter.Take(ref applied, this, item);
 }
