@@ -75,6 +75,29 @@ def node(name, pos=None, components=None, children=None, scale=None, active=None
     return n
 
 
+def anchor(order):
+    """A renderer that marks where a worn thing sits; it draws nothing itself."""
+    return {"type": "SpriteRenderer", "fields": {"SortingOrder": order}}
+
+
+def wear_renderer(path, order, color=None):
+    """A renderer of the body that worn clothes draw on: the everyday clothes' drawing, or nothing."""
+    fields = {"SortingOrder": order}
+    if path:
+        fields["Sprite"] = {"path": path}
+    if color:
+        fields["Color"] = color + "FF"
+    return {"type": "SpriteRenderer", "fields": fields}
+
+
+def wear_sprites(c):
+    """The drawings of a cast member's everyday clothes, by the places of the body they go to."""
+    from make_wardrobe import CUTS, cast_outfit, sprite_path  # noqa: E402
+    top, sleeves, lower, legs, drape, _ = CUTS[cast_outfit(c)[1]]
+    p = lambda k: sprite_path(k) if k else None  # noqa: E731
+    return {"top": p(top), "sleeves": p(sleeves), "lower": p(lower), "legs": p(legs), "drape": p(drape)}
+
+
 def box(size, offset, enabled=True):
     c = {"type": "BoxCollider2D", "fields": {"Size": size, "Offset": offset}}
     if not enabled:
@@ -101,6 +124,11 @@ def head_children(c, skin, hair, mouth_entity):
         kids.append(node("HairFront", [0, 0, 0], [renderer("hair-" + front, -7, hair)]))
     else:
         kids.append(node("HairFront", [0, 0, 0], [{"type": "SpriteRenderer", "fields": {"SortingOrder": -7, "Color": hair + "FF"}}], active=False))
+    # where worn things sit on the head: a hat on top, glasses and a mask at the eyes, neck wear under the chin
+    kids.append(node("HeadWear", [0, 0.8, 0], [anchor(-3)]))
+    kids.append(node("EyeWear", [0, 0.5, 0], [anchor(-8)]))
+    kids.append(node("MaskWear", [0, 0.5, 0], [anchor(-6)]))
+    kids.append(node("NeckWear", [0, 0.02, 0], [anchor(-11)]))
     return kids
 
 
@@ -128,17 +156,20 @@ def person(c):
     pregnant = age == "pregnant"
     top_col, bottom_col, shoe_col = PALETTE[top], PALETTE[bottom] if bottom else None, PALETTE[shoes]
 
+    outfit = wear_sprites(c)
+
     def leg(side, x):
-        kids = []
-        if bottom_kind:
-            kids.append(node("Trousers", [0, 0.02, 0], [renderer(bottom_kind, -25, bottom_col)]))
-        kids.append(node("Shoe", [0.04 if x > 0 else -0.04, -1.16, 0], [renderer("shoe", -24, shoe_col)]))
+        kids = [node("Trousers", [0, 0.02, 0], [wear_renderer(outfit["legs"], -25, bottom_col)]),
+                node("Shoe", [0.04 if x > 0 else -0.04, -1.16, 0], [renderer("shoe", -24, shoe_col)])]
         return node("Leg" + side, [x, 1.26, 0], [renderer("leg", -26, skin)], kids)
 
     def arm(side, x, hand_entity):
-        sleeve = [node("Sleeve", [0, 0.02, 0], [renderer("sleeve", -5, top_col)])]
-        return node("Arm" + side, [x, 2.16, 0], [],
-                    [node("Art", [0, 0, 0], [renderer("arm", -6, skin)]), *sleeve, hand_entity(side)])
+        kids = [node("Art", [0, 0, 0], [renderer("arm", -6, skin)]),
+                node("Sleeve", [0, 0.02, 0], [wear_renderer(outfit["sleeves"], -5, top_col)]), hand_entity(side)]
+        if side == "R":
+            # where a band-aid sticks: the forearm
+            kids.append(node("BandAid", [0, -0.6, 0], [anchor(-4)]))
+        return node("Arm" + side, [x, 2.16, 0], [], kids)
 
     def hand_entity(side):
         return node("Hand" + side, [0, -0.86, Z], [box([0.42, 0.42], [0, 0]),
@@ -156,10 +187,9 @@ def person(c):
         leg("R", -0.17), leg("L", 0.17),
         node("Torso", [0, 1.18, 0], [renderer(torso_part, -20, skin)]),
     ]
-    if top_kind == "dress":
-        body_kids.append(node("Top", [0, 0.76, 0], [renderer("dress", -18, top_col)]))
-    else:
-        body_kids.append(node("Top", [0, 1.2, 0], [renderer("shirt-pregnant" if pregnant else "shirt", -18, top_col)]))
+    body_kids.append(node("Top", [0, 1.2, 0], [wear_renderer(outfit["top"], -18, top_col)]))
+    body_kids.append(node("Lower", [0, 1.4, 0], [wear_renderer(outfit["lower"], -17, bottom_col or top_col)]))
+    body_kids.append(node("Drape", [0, 2.2, 0], [wear_renderer(outfit["drape"], -31, top_col)]))
     body_kids += [
         arm("R", -0.43, hand_entity), arm("L", 0.43, hand_entity),
         node("Head", [0, 2.2, 0], [renderer("head", -12, skin)], head_children(c, skin, hair, mouth_entity)),
@@ -170,8 +200,21 @@ def person(c):
     sd["hairHandler"] = {"hairWear": {"ref": "Rig/Body/Head/HairFront"}}
     if back:
         sd["hairHandler"]["hairWearBack"] = {"ref": "Rig/Body/Head/HairBack"}
+    b, h = "Rig/Body/", "Rig/Body/Head/"
+    wearables = {
+        "headWearHandler": {"headWear": {"ref": h + "HeadWear"}},
+        "eyeWearHandler": {"eyeWear": {"ref": h + "EyeWear"}},
+        "bodyWearHandler": {"rightHand": {"ref": b + "ArmR/Sleeve"}, "leftHand": {"ref": b + "ArmL/Sleeve"}, "shirt": {"ref": b + "Top"},
+                            "lower": {"ref": b + "Lower"}, "drape": {"ref": b + "Drape"}, "rightLeg": {"ref": b + "LegR/Trousers"},
+                            "leftLeg": {"ref": b + "LegL/Trousers"}},
+        "footWearHandler": {"RFoot": {"ref": b + "LegR/Shoe"}, "LFoot": {"ref": b + "LegL/Shoe"}},
+        "neckWearHandler": {"neckWear": {"ref": h + "NeckWear"}},
+        "maskWearHandler": {"maskWear": {"ref": h + "MaskWear"}},
+        "bandAidHandler": {"bandAid": {"ref": b + "ArmR/BandAid"}},
+    }
     behaviour = {
         "animator": {"ref": "Rig"},
+        "wearablesData": wearables,
         "stateManager": {"ref": "."},
         "headTransform": {"ref": "Rig/Body/Head/Centre"},
         "headCollider": {"ref": "Rig/Body/Head"},
@@ -220,7 +263,8 @@ def baby(c):
         node("Eyes", [0, 0, 0], [renderer(eyes, -10)]),
         node("EyeLid", [0, 0, 0], [renderer("eyelids", -9, skin)], active=False),
         node("Nose", [0, 0, 0], [renderer(nose, -9, skin)]),
-        node("Mouth", [0, 0.2, Z], [renderer(mouth, -8), box([0.5, 0.32], [0, 0]), {"type": "BabyMouth", "fields": {}}]),
+        node("Mouth", [0, 0.2, Z], [renderer(mouth, -8), box([0.5, 0.32], [0, 0]), {"type": "BabyMouth", "fields": {}}],
+             [node("Pacifier", [0, 0, 0], [anchor(-6)])]),
     ]
     if front:
         head_kids.append(node("HairFront", [0, 0, 0], [renderer("hair-" + front, -7, hair)]))
@@ -245,7 +289,8 @@ def baby(c):
         {"type": "BabyCharacter", "fields": {
             "animator": {"ref": "Rig"}, "stateManager": {"ref": "."}, "headTransform": {"ref": "Rig/Body/Head/Centre"},
             "mouth": {"ref": "Rig/Body/Head/Mouth"}, "category": category,
-            "babyWearablesData": {}}},
+            "babyWearablesData": {"babyWearHandler": {"shirt": {"ref": "Rig/Body/Swaddle"}},
+                                  "pacifierHandler": {"pacifier": {"ref": "Rig/Body/Head/Mouth/Pacifier"}}}}},
     ], [
         node("TouchCollider", [0, 0, 0], [box([w + 0.3, h + 0.2], [0, h / 2])], layer="Layer_Touchable"),
         node("InteracteeCollider", [0, 0, 0], [box([w, h], [0, h / 2])], layer="Layer_Interactable"),

@@ -10,6 +10,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from make_cast import BABY, CAST, PALETTE, ROOT, file_name  # noqa: E402
+from make_wardrobe import TEMPLATES, cast_outfit  # noqa: E402
 
 
 def floor_z(bottom, height, z, depth):
@@ -46,11 +47,11 @@ def main():
         template_guid[name] = g
         record = {"name": category + "/" + name, "path": "Templates/Characters/" + file_name(name), "guid": g}
         if age == BABY:
-            record["wearables"] = {"babyWear": {"guid": "none"}, "pacifier": {"guid": "none"}}
+            record["wearables"] = {"babyWear": {"guid": guid[TEMPLATES + "Swaddle" + top.title()]}, "pacifier": {"guid": "none"}}
         else:
             record["parts"] = {}
             record["wearables"] = {"headWear": {"guid": "none"}, "eyeWear": {"guid": "none"},
-                                   "footWear": {"guid": "none"}, "bodyWear": {}}
+                                   "footWear": {"guid": "none"}, "bodyWear": {"guid": guid[TEMPLATES + cast_outfit(c)[0]]}}
             record["skin"] = {
                 "hairHandler": {"backHair": sprite("hair-" + back if back else None),
                                 "foreHair": sprite("hair-" + front if front else None),

@@ -23,6 +23,9 @@ public class BodyWearHandler : WearableHandler
     /// <summary>The sparkle shown when clothes change.</summary>
     public const string SwitchEffectPath = "Templates/Characters/Wear/BodyWearSwitch";
 
+    /// <summary>The sound of clothes changing.</summary>
+    public const string SwitchSound = "wear on";
+
     /// <summary>Where the sparkle appears, from the character's position.</summary>
     public static readonly Vector3 SwitchEffectOffset = new(0f, 1f, -0.75f);
 
@@ -179,6 +182,7 @@ public class BodyWearHandler : WearableHandler
     private static void PlaySwitchEffect(CharacterBehaviour wearer)
     {
         var host = wearer.Host;
+        wearer.ISystem?.Audio?.PlayOneShot(SwitchSound, 1f);
         var template = host.Assets.Load(SwitchEffectPath) as Template;
         if (template is null)
         {
