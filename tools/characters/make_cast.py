@@ -220,8 +220,6 @@ def person(c):
         "headCollider": {"ref": "Rig/Body/Head"},
         "parts": [{"ref": "Rig/Body/ArmL/HandL"}, {"ref": "Rig/Body/ArmR/HandR"}, {"ref": "Rig/Body/Head/Mouth"}],
         "skinData": sd,
-        # the wear slots are empty until clothes can be put on
-        "wearablesData": {},
         "category": category,
         "pickSound": "character pick up",
         "dropSound": "character drop",

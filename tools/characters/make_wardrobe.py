@@ -15,9 +15,10 @@ import subprocess
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from wear import ALL, ROOT, TONES  # noqa: E402
+from wear import ALL, CLOTHES_RAIL, ROOT, TONES  # noqa: E402
 
 SPRITES = "Sprites/Characters/Wear/"
+RAIL_SPRITE = "Sprites/Rooms/Bedroom/clothes-rail"
 TEMPLATES = "Templates/Characters/Wear/"
 NO_CLOTHES_PATH = "Assets/_Project/Common/Characters/Base/BodyWearable/NoClothes.prefab"
 LEGACY = {"shirt": "Sprites/Characters/shirt", "sleeve": "Sprites/Characters/sleeve", "trousers": "Sprites/Characters/trousers",
@@ -180,7 +181,7 @@ def pacifier(name, key):
 
 
 # ---- the dressed figure, the sparkle and the hanger --------------------------------------------------------------
-FIGURE_SCALE = 0.5
+FIGURE_SCALE = 0.42
 
 
 def mannequin():
@@ -193,7 +194,7 @@ def mannequin():
                            r("RighHand", [-0.43, 2.18, 0], -5), r("LeftHand", [0.43, 2.18, 0], -5)]}
     f = "Figure/"
     return {"name": "Mannequin", "components": [
-        {"type": "SortingGroup", "fields": {"SortingOrder": 5}},
+        {"type": "SortingGroup", "fields": {"SortingOrder": 0}},
         {"type": "Mannequin", "fields": {"RighHand": {"ref": f + "RighHand"}, "LeftHand": {"ref": f + "LeftHand"}, "shirt": {"ref": f + "Shirt"},
                                          "lowerBody": {"ref": f + "Lower"}, "drape": {"ref": f + "Drape"}, "RightLeg": {"ref": f + "RightLeg"},
                                          "LeftLeg": {"ref": f + "LeftLeg"}}}],
@@ -257,6 +258,12 @@ def templates(cast):
     return out
 
 
+def spaced(name):
+    """A template's object name as the rooms' things are named: "Striped Pyjamas" for StripedPyjamas."""
+    import re
+    return re.sub(r"(?<=[a-z])(?=[A-Z])", " ", name)
+
+
 def listed():
     manifest = json.load(open(os.path.join(ROOT, "manifest.json")))
     return {a["file"] for a in manifest["assets"]}
@@ -271,8 +278,10 @@ def main():
     from make_cast import CAST
     for key, (drawing, _) in ALL.items():
         write(SPRITES + key + ".svg", drawing)
+    write(RAIL_SPRITE + ".svg", CLOTHES_RAIL)
     made = templates(CAST)
     for name, tree in made.items():
+        tree["name"] = spaced(name)
         write(TEMPLATES + name + ".template.json", json.dumps(tree, indent=2) + "\n")
     have = listed()
     by_pivot = {}
@@ -280,6 +289,8 @@ def main():
         f = SPRITES + key + ".svg"
         if f not in have:
             by_pivot.setdefault(f"{pivot[0]:.4g},{pivot[1]:.4g}", []).append(f)
+    if RAIL_SPRITE + ".svg" not in have:
+        by_pivot.setdefault("0.5,1", []).append(RAIL_SPRITE + ".svg")
     for pivot, files in by_pivot.items():
         tool("add", *files, "--pivot", pivot, "--ppu", "100")
     new_templates = [TEMPLATES + n + ".template.json" for n in made if n != "NoClothes" and TEMPLATES + n + ".template.json" not in have]

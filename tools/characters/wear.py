@@ -268,3 +268,18 @@ for table in (WORN, FOLDED, HATS, GLASSES, NECK, MASKS, BANDAIDS, SHOES, BABY, P
     ALL.update(table)
 ALL["sparkle"] = (SPARKLE, (0.5, 0.5))
 ALL["hanger"] = (HANGER, (0.5, 1.0))
+
+# The bedroom's clothes rail: a wooden pole on two wall brackets, from which hangers hang. 240 x 60 px, hanging from
+# its top edge.
+def _rail():
+    wood, walnut = tone("wood"), tone("walnut")
+    out = ""
+    for x in (22, 218):
+        out += (f'  <path d="M{x - 10} 4 H{x + 10} V30 Q{x + 10} 44 {x} 52 Q{x - 10} 44 {x - 10} 30 Z" fill="{walnut}" '
+                f'stroke="{tone("walnut", "outline")}" stroke-width="4" stroke-linejoin="round"/>\n')
+    out += (f'  <rect x="8" y="30" width="224" height="14" rx="7" fill="{wood}" stroke="{tone("wood", "outline")}" stroke-width="4"/>\n'
+            f'  <path d="M16 34 H224" stroke="{tone("wood", "highlight")}" stroke-width="3" stroke-linecap="round"/>')
+    return svg(240, 60, out)
+
+
+CLOTHES_RAIL = _rail()

@@ -22,10 +22,19 @@ public class IEBodywearHanger : IEntity
     /// <summary>Kind 42.</summary>
     public override void Init() => id = ID.BODYWEAR_HANGER;
 
-    /// <summary>Takes clothes while it holds none: they become its child, hang and glide to the hang point.</summary>
+    /// <summary>Takes clothes while it holds none (the clothes already on it stay): they become its child, hang and glide to the hang point.</summary>
     public override bool OnHandleInteractee(IObject interactee)
     {
-        if (interactee is not BodyWear clothes || interactee.id != ID.BODY_WEAR || hung is { IsDestroyed: false })
+        if (interactee is not BodyWear clothes || interactee.id != ID.BODY_WEAR)
+        {
+            return false;
+        }
+        if (ReferenceEquals(hung, clothes))
+        {
+            // Let go again where they hang (the room settling after a load): they stay.
+            return true;
+        }
+        if (hung is { IsDestroyed: false })
         {
             return false;
         }

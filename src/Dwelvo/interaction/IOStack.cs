@@ -59,6 +59,11 @@ public class IOStack : IOSimple
         {
             return false;
         }
+        if (ReferenceEquals(stackedChild, interactee))
+        {
+            // Let go again where it already lies (a room's settling drop): it stays the layer on top.
+            return true;
+        }
         if (stackedChild is not null)
         {
             if (!stackedChild.IsDestroyed && !ReferenceEquals(stackedChild, this))

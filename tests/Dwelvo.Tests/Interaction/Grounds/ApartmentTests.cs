@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Dwelvo.Characters;
 using Dwelvo.Core.Flow;
 using Dwelvo.Core.Helpers;
 using Dwelvo.Core.Selection;
@@ -78,7 +79,14 @@ public sealed class ApartmentTests
         ("Cup", "Fridge/Top Shelf"), ("Apple", "Fridge/Top Shelf"), ("Banana", "Fridge/Middle Shelf"), ("Little Carrot", "Fridge/Middle Shelf"),
         ("Bread", "Fridge/Bottom Shelf"), ("Toy Duck", "Kitchen Cupboard/Shelf"), ("Cup", "Kitchen Cupboard/Shelf"),
         ("Plate", "Glass Cabinet/Shelf"), ("Apple", "Glass Cabinet/Shelf/Plate"), ("Cup", "Glass Cabinet/Shelf"),
-        ("Dress", "Wardrobe/Top Shelf"), ("Shirt", "Wardrobe/Top Shelf"), ("Ball", "Wardrobe/Bottom Shelf"), ("Shirt", "Wardrobe/Bottom Shelf"),
+        ("Ball", "Wardrobe/Bottom Shelf"),
+        // things to wear: clothes and shoes in the wardrobe, outfits on the clothes rail, pyjamas, hats and sunglasses on the
+        // dresser, baby things in the cot
+        ("Pyjamas", "Wardrobe/Top Shelf"), ("Tee And Shorts", "Wardrobe/Top Shelf"),
+        ("Sunflower Dress", "Wardrobe/Top Shelf"), ("Swimsuit", "Wardrobe/Top Shelf/Sunflower Dress"), ("Trainers", "Wardrobe/Bottom Shelf"),
+        ("Party Dress", "Clothes Rail/Hanger 1"), ("Rain Coat", "Clothes Rail/Hanger 2"),
+        ("Top And Skirt", "Dresser"), ("Striped Pyjamas", "Dresser/Top And Skirt"), ("Crown", "Dresser"), ("Sunglasses", "Dresser"), ("Party Hat", "Dresser"),
+        ("Baby Sleepsuit", "Cot/Mattress"), ("Pacifier", "Cot/Mattress"),
     };
 
     [Fact]
@@ -96,7 +104,7 @@ public sealed class ApartmentTests
 
         Assert.True(sink.Width > 0f, "the sink has a picture to measure");
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
-        Assert.True(things.Count == 70, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
+        Assert.True(things.Count == 83, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
         var held = things.Where(t => t.Parent is not null)
             .Select(t => (t.Name, t.Transform.Parent!.PathFrom(system.Transform))).OrderBy(p => p.Name).ThenBy(p => p.Item2);
         Assert.Equal(s_held.OrderBy(p => p.Thing).ThenBy(p => p.Holder), held);
@@ -138,6 +146,8 @@ public sealed class ApartmentTests
                 "Music Toy" => "Templates/Objects/MusicToy",
                 "Television" => "Templates/Objects/Television",
                 "Little Carrot" => "Templates/Objects/CarrotSmall",
+                _ when thing is BodyWear or HeadWear or EyeWear or NeckWear or FootWear or NewBornBabyWear or IOPacifier =>
+                    "Templates/Characters/Wear/" + name.Replace(" ", string.Empty),
                 "Shirt" or "Dress" => "Templates/Cupboards/" + name,
                 _ => "Templates/Apartment/" + name.Replace(" ", string.Empty),
             };
