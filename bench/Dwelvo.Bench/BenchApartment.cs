@@ -18,8 +18,11 @@ namespace Dwelvo.Bench;
 /// <summary>The packaged Apartment opened through the game's own flow and filled with plain things, for benchmarks.</summary>
 internal static class BenchApartment
 {
-    /// <summary>A host at 2048 × 1152 with the Apartment open and settled, and its interactive system.</summary>
-    public static (TestHost Host, InteractiveSystem System) Open()
+    /// <summary>
+    /// A host at 2048 × 1152 with the Apartment open and settled, and its interactive system;
+    /// <paramref name="beforeRoom"/> runs on the home screen, before the room opens (to write storage files).
+    /// </summary>
+    public static (TestHost Host, InteractiveSystem System) Open(Action? beforeRoom = null)
     {
         var content = DirectoryContentSource.Locate(AppContext.BaseDirectory)
             ?? throw new DirectoryNotFoundException("no content/manifest.json above " + AppContext.BaseDirectory);
@@ -30,6 +33,7 @@ internal static class BenchApartment
         host.SetScreenSize(2048, 1152);
         host.Engine.Scenes.LoadAsync(0, LoadMode.Single);
         Require(host.StepUntil(() => host.Engine.Scenes.ActiveScene.Name == "HomeScreen" && AssetLoader.instance is { AllBundlesLoaded: true }, 900), "home screen");
+        beforeRoom?.Invoke();
         GameManager.LoadScene("Apartment", FirstSceneOpener.PlayRecord("Apartment"));
         Require(host.StepUntil(() => SceneBuilder.Instance is { IsSceneLoading: false, currGO: null } && host.Engine.Scenes.ActiveScene.Name == "Apartment", 900), "apartment");
         host.Step(60);
