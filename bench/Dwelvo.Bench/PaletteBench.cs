@@ -25,6 +25,7 @@ public class PaletteBench
     private CharacterPalette _palette = null!;
     private PaletteTab _tab = null!;
     private ScriptedPointer _touch = null!;
+    private int _category;
 
     [GlobalSetup]
     public void Setup()
@@ -83,6 +84,15 @@ public class PaletteBench
     public void LayoutFrame()
     {
         _palette.SetCurrentTab(_tab);
+        _host.Step();
+    }
+
+    /// <summary>One frame in which a category button is pressed (men and women alternate): its tab is built and laid out.</summary>
+    [Benchmark]
+    public void CategoryFrame()
+    {
+        _category = _category == CharacterDatabase.Male ? CharacterDatabase.Female : CharacterDatabase.Male;
+        _palette.ToggleCharacters(_category);
         _host.Step();
     }
 

@@ -127,8 +127,13 @@ public class CharacterDatabase : ICharacterSource
     /// The tab of a category button: 0 men (the created characters first, except in the tutorial), 1 women,
     /// 2 toddlers, 3 new-born, 4 grandparents, 50 the creator's slots, 100 everyone's men and women; any other id
     /// an empty tab. The current world's characters come first, then the other worlds' in list order; each GUID
-    /// once, at its first place. Assets nothing uses any more are let go afterwards.
+    /// once, at its first place.
     /// </summary>
+    /// <remarks>
+    /// Building a tab frees no assets itself: a full collection on the frame of a category press cost more than
+    /// a frame, and only one page of characters is ever loaded; the scene builder frees what is unused after each
+    /// room change.
+    /// </remarks>
     public PaletteTab GetTab(int types)
     {
         var tab = new PaletteTab();
@@ -154,7 +159,6 @@ public class CharacterDatabase : ICharacterSource
                 tab.AddAll(GetAllGuids());
                 break;
         }
-        _host.Assets.UnloadUnused();
         return tab;
     }
 
