@@ -88,7 +88,7 @@ public class BabyCharacter : PaletteObject, IStateManagerDelegate, ISceneCharact
     /// <summary>Takes a pacifier or a baby garment through its slots; refuses everything else, and everything while it waits in the palette.</summary>
     public override bool OnHandleInteractee(IObject interactee)
     {
-        if (inPalette || interactee is not IOSimple item)
+        if (inPalette || interactee is not IOSimple item || babyWearablesData?.IsReleasing(item) == true)
         {
             return false;
         }

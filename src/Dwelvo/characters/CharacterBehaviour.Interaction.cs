@@ -79,7 +79,7 @@ public partial class CharacterBehaviour
         {
             return false;
         }
-        if (interactee.id == ID.BODY_WEAR && HasStackOnTop(item))
+        if ((interactee.id == ID.BODY_WEAR && HasStackOnTop(item)) || wearablesData?.IsReleasing(item) == true)
         {
             return false;
         }

@@ -27,6 +27,10 @@ public class NewBornBabyWearablesData : WearablesData_Base
         ["pacifier"] = pacifierHandler?.ToJSON() ?? new JsonObject { ["guid"] = "none" },
     };
 
+    /// <summary>True while one of the slots is letting <paramref name="item"/> go, so the baby does not put it on again.</summary>
+    public bool IsReleasing(Interaction.IOSimple item) =>
+        ReferenceEquals(babyWearHandler?.releasing, item) || ReferenceEquals(pacifierHandler?.releasing, item);
+
     /// <summary>Each slot reads its entry; a missing entry keeps the slot's default.</summary>
     public virtual void FromJSON(JsonNode? node, PaletteObject? owner)
     {

@@ -93,11 +93,16 @@ public abstract class WearableHandler
         return copy;
     }
 
+    /// <summary>The item the slot is letting go of right now; its wearer does not take it back.</summary>
+    [NotAuthored]
+    public IOSimple? releasing;
+
     /// <summary>
     /// Lets go of an item the slot no longer wears: it leaves the wearer, and the wearer's stop rule sets it down at
-    /// its feet; when the wearer stops nothing (it sits, or is a baby), the item falls to the room's floor.
+    /// its feet; when the wearer stops nothing (it sits, or is a baby), the item is let go like any dropped thing, so
+    /// it lands on what lies under it or falls to the floor, and never stays in the air where the wearer was.
     /// </summary>
-    protected static void LetGo(IOSimple old, PaletteObject? wearer)
+    protected void LetGo(IOSimple old, PaletteObject? wearer)
     {
         if (old.IsDestroyed)
         {
@@ -108,9 +113,14 @@ public abstract class WearableHandler
         {
             return;
         }
-        if (old.ISystem?.mainGround is { IsDestroyed: false } ground)
+        releasing = old;
+        try
         {
-            ground.OnHandleInteractee(old);
+            old.OnReleased();
+        }
+        finally
+        {
+            releasing = null;
         }
     }
 

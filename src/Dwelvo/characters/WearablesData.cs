@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Dwelvo.Interaction;
 using Dwelvo.Palettes;
 
 namespace Dwelvo.Characters;
@@ -99,6 +100,13 @@ public class WearablesData : WearablesData_Base
         Core.Kinds.ID.BANDAID => bandAidHandler,
         _ => null,
     };
+
+    /// <summary>True while one of the slots is letting <paramref name="item"/> go, so the character does not put it on again.</summary>
+    public bool IsReleasing(IOSimple item) =>
+        ReferenceEquals(headWearHandler?.releasing, item) || ReferenceEquals(eyeWearHandler?.releasing, item)
+        || ReferenceEquals(bodyWearHandler?.releasing, item) || ReferenceEquals(footWearHandler?.releasing, item)
+        || ReferenceEquals(neckWearHandler?.releasing, item) || ReferenceEquals(maskWearHandler?.releasing, item)
+        || ReferenceEquals(bandAidHandler?.releasing, item);
 
     private static JsonObject Slot(WearableHandler? handler) => handler?.ToJSON() ?? new JsonObject { ["guid"] = "none" };
 }
