@@ -496,7 +496,9 @@ public class CharacterPalette : IObject
         {
             var rect = toggleCharactersTransform[i];
             rect.AnchoredPosition = toggleButtonHidePos + (toggleButtonShowPos[i] - toggleButtonHidePos) * v;
-            var s = 0.2f + 0.8f * v;
+            // The category on show stands out a little bigger than the others.
+            var chosen = lastSelectedObject is { IsDestroyed: false } last && last.Object == rect.Object;
+            var s = (0.2f + 0.8f * v) * (chosen ? 1.15f : 1f);
             rect.Transform.LocalScale = new Vector3(s, s, 1f);
             var shown = v > 0.02f;
             if (rect.Object.ActiveSelf != shown)

@@ -40,6 +40,9 @@ public class PalettePlaceHolder : PaletteObject
     /// <summary>The silhouette's renderer, hidden while the puff plays.</summary>
     public SpriteRenderer? silhouetteRenderer;
 
+    /// <summary>The "make a new one" badge, shown on the creator's empty slot only.</summary>
+    public Dwelvo.Engine.SceneObject? slotBadge;
+
     /// <summary>Only the creator slot registers with a room: its puff stays hidden until it is needed.</summary>
     public override void Init()
     {
@@ -133,6 +136,7 @@ public class PalettePlaceHolder : PaletteObject
     {
         guid = EmptySlot;
         Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+        slotBadge?.SetActive(true);
         if (TouchCollider is Dwelvo.Engine.Physics.BoxCollider2D box)
         {
             box.Size = new Vector2(1f, 2f);
