@@ -62,7 +62,7 @@ public class IODrawingBoard : IObject
     public Matrix4x4 trs = Matrix4x4.Identity;
 
     private RandomStream? _random;
-    private float _warnedScale = float.NaN;
+    private float? _warnedScale;
 
     /// <summary>The material the surface's picture is drawn with.</summary>
     public string SpriteMaterial => spriteMaterial;
@@ -111,7 +111,7 @@ public class IODrawingBoard : IObject
         var scale = brush.BrushScale;
         if (!(scale > 0f) || !float.IsFinite(scale))
         {
-            if (!_warnedScale.Equals(scale))
+            if (_warnedScale is not { } warned || !warned.Equals(scale))
             {
                 _warnedScale = scale;
                 Host.Log.Warning($"Drawing board '{Name}': a brush of size {scale} cannot paint; the stroke is skipped.");

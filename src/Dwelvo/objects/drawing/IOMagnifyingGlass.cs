@@ -117,31 +117,34 @@ public class IOMagnifyingGlass : IOSimple
         {
             return;
         }
+        // The lens eases back towards its rest place first, and a held glass then pulls it inside the room, so at the
+        // room's edge the lens's rim stays on the limit while the handle goes on.
         var lp = glassTransform.LocalPosition;
-        if (IsSelected && magnifyingGlassCollider is { } box)
+        lp += (initialLocalPos - lp) * 0.25f;
+        glassTransform.LocalPosition = lp;
+        if (!IsSelected || magnifyingGlassCollider is not { } box)
         {
-            var bounds = box.Bounds;
-            float x = lp.X, y = lp.Y;
-            if (sceneLeft > bounds.Min.X)
-            {
-                x += sceneLeft - bounds.Min.X;
-            }
-            else if (sceneRight < bounds.Max.X)
-            {
-                x -= bounds.Max.X - sceneRight;
-            }
-            if (sceneTop < bounds.Max.Y)
-            {
-                y -= bounds.Max.Y - sceneTop;
-            }
-            else if (sceneBottom > bounds.Min.Y)
-            {
-                y += sceneBottom - bounds.Min.Y;
-            }
-            lp = new Vector3(x, y, 0f);
-            glassTransform.LocalPosition = lp;
+            return;
         }
-        glassTransform.LocalPosition = lp + ((initialLocalPos - lp) * 0.25f);
+        var bounds = box.Bounds;
+        float x = lp.X, y = lp.Y;
+        if (sceneLeft > bounds.Min.X)
+        {
+            x += sceneLeft - bounds.Min.X;
+        }
+        else if (sceneRight < bounds.Max.X)
+        {
+            x -= bounds.Max.X - sceneRight;
+        }
+        if (sceneTop < bounds.Max.Y)
+        {
+            y -= bounds.Max.Y - sceneTop;
+        }
+        else if (sceneBottom > bounds.Min.Y)
+        {
+            y += sceneBottom - bounds.Min.Y;
+        }
+        glassTransform.LocalPosition = new Vector3(x, y, 0f);
     }
 
     /// <summary>
