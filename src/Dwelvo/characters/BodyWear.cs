@@ -225,12 +225,27 @@ public class BodyWear : IOStack, ICustomizable, IPregnancyWear
         CustomizedData[key] = guid;
     }
 
-    /// <summary>Shows the dressed figure in place of the folded look.</summary>
+    /// <summary>The touch area of the dressed figure, from the clothes' position: it hangs below them.</summary>
+    public static readonly Vector2 PreviewTouchSize = new(0.7f, 1.15f);
+
+    /// <summary>Where the figure's touch area lies from the clothes' position.</summary>
+    public static readonly Vector2 PreviewTouchOffset = new(0f, -0.42f);
+
+    // The folded look's touch area, kept while the figure's takes its place.
+    private (Vector2 Size, Vector2 Offset)? _foldedTouch;
+
+    /// <summary>Shows the dressed figure in place of the folded look; the figure is what a finger takes hold of.</summary>
     public void ShowPreview()
     {
         if (renderer is not null)
         {
             renderer.Sprite = null;
+        }
+        if (TouchCollider is Engine.Physics.BoxCollider2D touch && _foldedTouch is null)
+        {
+            _foldedTouch = (touch.Size, touch.Offset);
+            touch.Size = PreviewTouchSize;
+            touch.Offset = PreviewTouchOffset;
         }
         if (mannequin is { IsDestroyed: false })
         {
@@ -245,6 +260,11 @@ public class BodyWear : IOStack, ICustomizable, IPregnancyWear
         if (renderer is not null)
         {
             renderer.Sprite = folded;
+        }
+        if (TouchCollider is Engine.Physics.BoxCollider2D touch && _foldedTouch is { } kept)
+        {
+            (touch.Size, touch.Offset) = kept;
+            _foldedTouch = null;
         }
         if (mannequin is { IsDestroyed: false } figure)
         {
