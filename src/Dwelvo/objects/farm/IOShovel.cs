@@ -59,8 +59,12 @@ public class IOShovel : IOSimple
     /// <summary>Harvest fields and soil patches are worked; anything else gets the object's answer.</summary>
     public override bool OnHoverEnter(IEntity entity)
     {
-        Host.Log.Debug("shovel on hover enter");
-        return entity.id is ID.HARVESTFIELD or ID.GROWABLEFIELD || base.OnHoverEnter(entity);
+        if (entity.id is ID.HARVESTFIELD or ID.GROWABLEFIELD)
+        {
+            Host.Log.Debug("shovel on hover enter");
+            return true;
+        }
+        return base.OnHoverEnter(entity);
     }
 
     /// <summary>One frame over a field: digging a harvest field, or preparing a patch; the dig animation plays when it gives.</summary>

@@ -1,5 +1,6 @@
 using Dwelvo.Core.Selection;
 using Dwelvo.Interaction;
+using Dwelvo.Objects.Farm;
 
 namespace Dwelvo.Tests.Interaction.Grounds;
 
@@ -19,6 +20,16 @@ public sealed class GardenTests
         Assert.Contains("Bird House", things.Keys);
         foreach (var (name, thing) in things)
         {
+            // Fixed parts of the scene (the garden tap, the pipe's cracks) are not things a player moves.
+            if (string.IsNullOrEmpty(thing.prefabGuid))
+            {
+                continue;
+            }
+            // What grows stands in its soil patch, and its produce hangs on it.
+            if (thing.Parent is IEGrowableField or IOPlant)
+            {
+                continue;
+            }
             if (name == "Music Toy")
             {
                 Assert.Same(bench, thing.Parent);

@@ -1,0 +1,82 @@
+using System.Linq;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Dwelvo.Core.Flow;
+using Dwelvo.Core.Selection;
+using Dwelvo.Interaction;
+using Dwelvo.Objects.Farm;
+using Dwelvo.Tests.Interaction.Grounds;
+
+namespace Dwelvo.Tests.Objects.Farm;
+
+/// <summary>The farm end of the packaged Garden, as a child finds it and as it is found again after leaving.</summary>
+[Collection(GameStatics.Name)]
+public sealed class GardenFarmTests
+{
+    private static IEGrowableField[] Patches(InteractiveSystem system, string bed) =>
+        system.Object.GetComponentsInChildren<IOWrapper>().Single(w => w.Name == bed).entities.OfType<IEGrowableField>().ToArray();
+
+    [Fact]
+    public void The_garden_grows_a_farm_with_an_apple_tree_bearing_and_a_leaking_pipe_and_every_tool_knows_its_fields()
+    {
+        var (_, system) = ApartmentTests.OpenRoom(IslandNames.Garden);
+
+        Assert.Equal(3, Patches(system, "Vegetable Bed").Length);
+        Assert.Equal(2, Patches(system, "Flower Bed").Length);
+        var tree = Assert.IsAssignableFrom<IOPlant>(Patches(system, "Tree Patch").Single().Growable);
+        Assert.True(tree.isGrowthComplete);
+        Assert.Equal(4, tree.fruits.Count(f => f.Name == "Apple"));
+        var pipe = system.Object.GetComponentInChildren<IOPipeLine>()!;
+        Assert.Equal(0, pipe.index);
+        Assert.Equal(30f, pipe.initialEmittedParticles);
+        var sprinkler = Assert.Single(pipe.waterSprinkler);
+        Assert.False(sprinkler.isFixed);
+        foreach (var packet in system.Object.GetComponentsInChildren<IOSeedPacket>())
+        {
+            Assert.NotNull(packet.seed);
+            Assert.NotNull(packet.newInteracteeCollider);
+        }
+        Assert.Equal(4, system.Object.GetComponentsInChildren<IOSeedPacket>().Count);
+        Assert.NotNull(system.Object.GetComponentInChildren<WateringCan>()!.newInteracteeCollider);
+        Assert.NotNull(system.Object.GetComponentInChildren<IOShovel>()!.animator);
+    }
+
+    [Fact]
+    public void Leaving_and_coming_back_finds_the_plants_the_fruit_and_the_pipe_as_a_visit_leaves_them()
+    {
+        var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Garden);
+        var patch = Patches(system, "Vegetable Bed")[0];
+        var packet = system.Object.GetComponentsInChildren<IOSeedPacket>().Single(p => p.Name == "Tomato Seeds");
+        patch.isFieldReady = true;
+        Assert.True(packet.OnHoverEnter(patch));
+        flow.Host.Step(60);
+        var tomato = Assert.IsAssignableFrom<IOPlant>(patch.Growable);
+        tomato.GrowToNextStage();
+        tomato.GrowToNextStage();
+        var tree = (IOPlant)Patches(system, "Tree Patch").Single().Growable!;
+        var apple = tree.fruits[1];
+        apple.OnSelected();
+        apple.OnReleased();
+        var pipe = system.Object.GetComponentInChildren<IOPipeLine>()!;
+        pipe.FixPipeLine();
+        flow.Host.Step(90);
+
+        var record = new JsonObject { ["playMode"] = false };
+        FL_JSONHelper.SetNextSceneType(record, GameManager.SceneType.SCENE_SELECTION);
+        GameManager.LoadScene("SelectionScreen", record);
+        flow.Settle();
+        (_, system) = ApartmentTests.OpenRoom(IslandNames.Garden, flow);
+        flow.Host.Step(60);
+
+        var back = Assert.IsAssignableFrom<IOPlant>(Patches(system, "Vegetable Bed")[0].Growable);
+        Assert.Equal("Tomato Plant", back.Name);
+        Assert.Equal(2, back.currentState);
+        Assert.All(Patches(system, "Vegetable Bed").Skip(1), p => Assert.Null(p.Growable));
+        tree = (IOPlant)Patches(system, "Tree Patch").Single().Growable!;
+        Assert.Equal(3, tree.fruits.Count);
+        Assert.Equal(4, system.Object.GetComponentsInChildren<IOEatable>().Count(e => e.Name == "Apple"));
+        Assert.Single(system.Object.GetComponentsInChildren<IOPlant>(), p => p.Name == "Tomato Plant");
+        // Repairs are not kept: the pipe leaks again on every visit.
+        Assert.Equal(0, system.Object.GetComponentInChildren<IOPipeLine>()!.index);
+    }
+}
