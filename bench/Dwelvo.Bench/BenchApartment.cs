@@ -31,6 +31,8 @@ internal static class BenchApartment
         ContentKinds.RegisterAll(host.Engine.Assets);
         GameLayers.Define(host.Engine);
         host.SetScreenSize(2048, 1152);
+        // The test log keeps every line in memory; over a benchmark's millions of frames it keeps the warnings only.
+        host.Log.Minimum = Dwelvo.Engine.Services.LogLevel.Warning;
         host.Engine.Scenes.LoadAsync(0, LoadMode.Single);
         Require(host.StepUntil(() => host.Engine.Scenes.ActiveScene.Name == "HomeScreen" && AssetLoader.instance is { AllBundlesLoaded: true }, 900), "home screen");
         beforeRoom?.Invoke();
@@ -58,14 +60,23 @@ internal static class BenchApartment
             }
         }
         var random = host.Engine.Random.Stream(stream);
-        for (var i = system.Object.GetComponentsInChildren<IOSimple>().Count; i < total; i++)
+        // A thing that lands in the bin or is eaten on the way is gone: the room is topped up until the count holds.
+        for (var round = 0; round < 8; round++)
         {
-            // Records come from text, as a scene file's do.
-            var x = random.Range(-9.5f, 9.5f).ToString(CultureInfo.InvariantCulture);
-            var y = random.Range(-5.5f, 3f).ToString(CultureInfo.InvariantCulture);
-            system.GenerateIObject((JsonObject)JsonNode.Parse("{\"guid\": \"" + templates[i % templates.Count] + "\", \"pos\": [" + x + ", " + y + ", 0]}")!);
+            var have = system.Object.GetComponentsInChildren<IOSimple>().Count;
+            if (have >= total)
+            {
+                break;
+            }
+            for (var i = have; i < total; i++)
+            {
+                // Records come from text, as a scene file's do.
+                var x = random.Range(-9.5f, 9.5f).ToString(CultureInfo.InvariantCulture);
+                var y = random.Range(-5.5f, 3f).ToString(CultureInfo.InvariantCulture);
+                system.GenerateIObject((JsonObject)JsonNode.Parse("{\"guid\": \"" + templates[i % templates.Count] + "\", \"pos\": [" + x + ", " + y + ", 0]}")!);
+            }
+            host.Step(120);
         }
-        host.Step(120);
     }
 
     /// <summary>Stops the benchmark's setup with a clear message when a step was not reached.</summary>

@@ -35,7 +35,9 @@ public class SceneFileBench
         BenchApartment.Fill(_host, _system, Things, "bench-scene-file");
         _system.SaveAll(_system.ExportJSON());
         _text = StorageManager.ReadNow("premade_rooms/Apartment.json", null) ?? throw new InvalidOperationException("the scene file was not written");
-        BenchApartment.Require(((JsonArray)JsonNode.Parse(_text)!["items"]!).Count == Things, $"{Things} saved things");
+        // Furniture saves what it holds inside its own record, so the things are counted through the whole file.
+        var saved = CarriedRecords.CountRecords((JsonArray)JsonNode.Parse(_text)!["items"]!);
+        BenchApartment.Require(saved >= Things, $"{Things} saved things (the file holds {saved} records)");
     }
 
     /// <summary>The bare JSON work on the same text: parse it into nodes and write it back.</summary>

@@ -9,7 +9,16 @@ namespace Dwelvo.Engine.Testing;
 /// <summary>A file store in memory, with the same name checks and atomic-write behaviour as the disk store.</summary>
 public sealed class MemoryFileStore : IFileStore
 {
-    private readonly SortedDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, Blob> _files = new(StringComparer.Ordinal);
+
+    // A file's bytes with room to grow, so that appending to a log does not copy the whole file each time.
+    private sealed class Blob
+    {
+        public byte[] Data = Array.Empty<byte>();
+        public int Length;
+
+        public static Blob Of(byte[] bytes) => new() { Data = bytes, Length = bytes.Length };
+    }
 
     /// <summary>Every stored file name.</summary>
     public IEnumerable<string> AllFiles => _files.Keys;
@@ -60,7 +69,7 @@ public sealed class MemoryFileStore : IFileStore
             return null;
         }
         Check("read", key);
-        return (byte[])b.Clone();
+        return b.Data.AsSpan(0, b.Length).ToArray();
     }
 
     /// <inheritdoc />
@@ -88,9 +97,36 @@ public sealed class MemoryFileStore : IFileStore
         }
         using var buffer = new MemoryStream();
         write(buffer);
-        _files[key] = buffer.ToArray();
+        _files[key] = Blob.Of(buffer.ToArray());
         WriteCount++;
     }
+
+    /// <inheritdoc />
+    public void Append(string path, ReadOnlySpan<byte> bytes)
+    {
+        var key = FilePaths.Require(path);
+        Check("write", key);
+        if (FailNextWrite)
+        {
+            FailNextWrite = false;
+            throw new IOException($"Simulated write failure for {key}.");
+        }
+        if (!_files.TryGetValue(key, out var blob))
+        {
+            blob = new Blob();
+            _files[key] = blob;
+        }
+        if (blob.Length + bytes.Length > blob.Data.Length)
+        {
+            Array.Resize(ref blob.Data, Math.Max(blob.Length + bytes.Length, blob.Data.Length * 2));
+        }
+        bytes.CopyTo(blob.Data.AsSpan(blob.Length));
+        blob.Length += bytes.Length;
+        WriteCount++;
+    }
+
+    /// <inheritdoc />
+    public long Length(string path) => _files.TryGetValue(FilePaths.Require(path), out var b) ? b.Length : -1;
 
     /// <inheritdoc />
     public bool Delete(string path) => _files.Remove(FilePaths.Require(path));

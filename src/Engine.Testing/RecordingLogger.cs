@@ -12,9 +12,22 @@ public sealed class RecordingLogger : ILogger
     /// <summary>Also echo lines to the console (useful while debugging a test).</summary>
     public bool Echo { get; set; }
 
+    /// <summary>
+    /// Lines below this level are not kept (and callers that ask first do not build them). Default: every line is
+    /// kept; a benchmark that runs for minutes keeps warnings and errors only.
+    /// </summary>
+    public LogLevel Minimum { get; set; } = LogLevel.Debug;
+
+    /// <inheritdoc />
+    public bool IsEnabled(LogLevel level) => level >= Minimum;
+
     /// <inheritdoc />
     public void Write(LogLevel level, string message)
     {
+        if (level < Minimum)
+        {
+            return;
+        }
         Lines.Add((level, message));
         if (Echo)
         {

@@ -4,6 +4,7 @@ using System.Numerics;
 using Dwelvo.BuildMode;
 using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Physics;
+using Dwelvo.Engine.Services;
 using Dwelvo.KestraPlugin;
 
 namespace Dwelvo.Interaction;
@@ -221,21 +222,46 @@ public abstract partial class IObject
         }
         if (handler is not null)
         {
-            if (!IsSceneLoading)
+            if (!IsSceneLoading && system is not { IsDroppingOnItsOwn: true })
             {
-                var interaction = ChangeObjectName(Object.Name) + " interacted with " + GetParentName(handler);
-                new AnalyticsManager.Builder((system?.townMode ?? "CR") + "_" + EventName.Interaction)
-                    .Add(ParameterName.Interaction, interaction)
-                    .Send();
+                SendDropEvent(system, handler);
             }
-            Host.Log.Info(Object.Name + " handled By " + handler.Name);
+            if (Host.Log.IsEnabled(LogLevel.Info))
+            {
+                Host.Log.Info(Object.Name + " handled By " + handler.Name);
+            }
             PlayGroundHitSound();
         }
         else if (obstructor is not null)
         {
-            Host.Log.Info(Object.Name + " obstructed By " + obstructor.Name);
+            if (Host.Log.IsEnabled(LogLevel.Info))
+            {
+                Host.Log.Info(Object.Name + " obstructed By " + obstructor.Name);
+            }
         }
         hoverInteractor = null;
+    }
+
+    // "<thing> interacted with <holder>", put together on the stack: a drop makes no garbage.
+    private void SendDropEvent(InteractiveSystem? system, IEntity handler)
+    {
+        var eventName = system?.townMode switch
+        {
+            null => EventName.CR_Interaction,
+            "PR" => EventName.PR_Interaction,
+            "CR" => EventName.CR_Interaction,
+            var mode => mode + "_" + EventName.Interaction,
+        };
+        const string Joint = " interacted with ";
+        var thing = ChangeObjectName(Object.Name);
+        var wrapper = handler.GetComponentInParent<IOWrapper>(true);
+        var holder = ChangeObjectName(wrapper is not null ? wrapper.Name : handler.Name);
+        var length = thing.Length + Joint.Length + holder.Length;
+        Span<char> text = length <= 256 ? stackalloc char[length] : new char[length];
+        thing.AsSpan().CopyTo(text);
+        Joint.AsSpan().CopyTo(text[thing.Length..]);
+        holder.AsSpan().CopyTo(text[(thing.Length + Joint.Length)..]);
+        new AnalyticsManager.Builder(eventName).Add(ParameterName.Interaction, text).Send();
     }
 
     /// <summary>The cleaned name of the first furniture wrapper on <paramref name="entity"/>'s object or above it, else of the entity.</summary>

@@ -34,6 +34,13 @@ public partial class InteractiveSystem
     // The objects made from the file's items, so that a rebuild that failed half-way can be undone.
     private readonly List<IObject> _rebuilt = new();
 
+    // Above zero while the system itself lets an object go (made at its saved place, dropped again by a rebuild):
+    // such a drop is not the player's, so it records no analytics event.
+    private int _ownDrops;
+
+    /// <summary>True while the system itself is letting an object go (making it, or dropping it again on a rebuild).</summary>
+    public bool IsDroppingOnItsOwn => _ownDrops > 0;
+
     // How many records the scene file held when it was last read or written (see SaveAll).
     private int _fileRecords;
 
@@ -340,7 +347,15 @@ public partial class InteractiveSystem
         }
         copy.Object.Name = proto.Object.Name;
         copy.SetISystem(this);
-        copy.OnReleased();
+        _ownDrops++;
+        try
+        {
+            copy.OnReleased();
+        }
+        finally
+        {
+            _ownDrops--;
+        }
         return copy;
     }
 
@@ -448,6 +463,7 @@ public partial class InteractiveSystem
 
     private void Drop(IObject o)
     {
+        _ownDrops++;
         try
         {
             o.OnReleased();
@@ -455,6 +471,10 @@ public partial class InteractiveSystem
         catch (Exception ex)
         {
             Host.Log.Error($"Scene '{sceneId}': '{o.Name}' could not be dropped again ({ex.Message}); it stays where it was made.");
+        }
+        finally
+        {
+            _ownDrops--;
         }
     }
 

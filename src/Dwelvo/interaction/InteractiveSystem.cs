@@ -517,12 +517,20 @@ public partial class InteractiveSystem : Component, ISceneSystem
             list.Add(objects[i]);
         }
         SortBackToFront(list);
-        for (var i = 0; i < list.Count; i++)
+        _ownDrops++;
+        try
         {
-            if (!list[i].IsDestroyed)
+            for (var i = 0; i < list.Count; i++)
             {
-                list[i].OnReleased();
+                if (!list[i].IsDestroyed)
+                {
+                    list[i].OnReleased();
+                }
             }
+        }
+        finally
+        {
+            _ownDrops--;
         }
         yield break;
     }

@@ -25,6 +25,9 @@ public sealed class ConsoleLogger : ILogger
     public LogLevel FileMinimum { get; set; } = LogLevel.Debug;
 
     /// <inheritdoc />
+    public bool IsEnabled(LogLevel level) => level >= Minimum || (_file is not null && level >= FileMinimum);
+
+    /// <inheritdoc />
     public void Write(LogLevel level, string message)
     {
         var toConsole = level >= Minimum;

@@ -67,6 +67,22 @@ public sealed class DiskFileStore : IFileStore
     }
 
     /// <inheritdoc />
+    public void Append(string path, ReadOnlySpan<byte> bytes)
+    {
+        var full = FullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        using var handle = File.OpenHandle(full, FileMode.Append, FileAccess.Write, FileShare.Read);
+        RandomAccess.Write(handle, bytes, RandomAccess.GetLength(handle));
+    }
+
+    /// <inheritdoc />
+    public long Length(string path)
+    {
+        var info = new FileInfo(FullPath(path));
+        return info.Exists ? info.Length : -1;
+    }
+
+    /// <inheritdoc />
     public void WriteText(string path, string text) => WriteBytes(path, s_utf8.GetBytes(text));
 
     /// <inheritdoc />

@@ -37,6 +37,15 @@ public interface IFileStore
     /// </summary>
     void WriteAtomic(string path, Action<Stream> write);
 
+    /// <summary>
+    /// Adds <paramref name="bytes"/> at the end of the file, making it and its folders as needed. Not atomic: for
+    /// logs, where a cut-off last line costs one line and rewriting the whole file on every addition costs a lot.
+    /// </summary>
+    void Append(string path, ReadOnlySpan<byte> bytes);
+
+    /// <summary>The file's size in bytes, or -1 when it does not exist.</summary>
+    long Length(string path);
+
     /// <summary>Deletes the file; false when there was none.</summary>
     bool Delete(string path);
 

@@ -6,6 +6,12 @@ public interface ILogger
     /// <summary>Writes one line.</summary>
     void Write(LogLevel level, string message);
 
+    /// <summary>
+    /// Whether lines at <paramref name="level"/> are kept anywhere. A caller that builds a line only to log it asks
+    /// first, so a line nobody keeps costs nothing. Default: every level is kept.
+    /// </summary>
+    bool IsEnabled(LogLevel level) => true;
+
     /// <summary>Writes a line of developer detail (the log file keeps it; the console does not show it).</summary>
     void Debug(string message) => Write(LogLevel.Debug, message);
 
