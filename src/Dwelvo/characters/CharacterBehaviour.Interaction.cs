@@ -70,8 +70,8 @@ public partial class CharacterBehaviour
 
     /// <summary>
     /// Takes glasses, clothes, hats, shoes, neck wear, masks and band-aids dropped on it, through its wear slots (clothes
-    /// with more clothes piled on them stay where they are); anything else, and everything while it waits in the
-    /// palette, is refused.
+    /// with more clothes piled on them stay where they are), and a swim ring round its waist; anything else, and
+    /// everything while it waits in the palette, is refused.
     /// </summary>
     public override bool OnHandleInteractee(IObject interactee)
     {
@@ -82,6 +82,10 @@ public partial class CharacterBehaviour
         if ((interactee.id == ID.BODY_WEAR && HasStackOnTop(item)) || wearablesData?.IsReleasing(item) == true)
         {
             return false;
+        }
+        if (interactee.id == ID.FLOATINGTUBE)
+        {
+            return WearOnWaist(item);
         }
         // Clothes change with a sparkle; everything else is simply put on.
         return wearablesData?.SlotFor(interactee.id)?.Apply(item, interactee.id == ID.BODY_WEAR) ?? false;
@@ -137,10 +141,11 @@ public partial class CharacterBehaviour
         base.SetParent(newParent, parentTransform);
     }
 
-    /// <summary>A hat, glasses, neck wear, a mask or a band-aid pulled off the character leave their slot.</summary>
+    /// <summary>A hat, glasses, neck wear, a mask, a band-aid or a swim ring pulled off the character leave their slot.</summary>
     public override void OnChildRemoved(IEntity child)
     {
         base.OnChildRemoved(child);
+        OnWaistWearRemoved(child);
         if (child.id is not ID.BODY_WEAR && child is IOSimple item)
         {
             wearablesData?.SlotFor(child.id)?.OnRemoveExternally(item);

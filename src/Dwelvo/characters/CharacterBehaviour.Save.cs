@@ -10,7 +10,7 @@ public partial class CharacterBehaviour
 {
     /// <summary>
     /// The record: "name" (category/name), "path", "guid", "pos", "rot", "parts" (what each hand holds; always
-    /// present), "wearables" when it has wear slots, and "skin".
+    /// present), "wearables" when it has wear slots, "skin", and "waistWear" (the worn swim ring's record) while it wears one.
     /// </summary>
     public override JsonNode? ToJSON(JsonNode? node = null)
     {
@@ -34,15 +34,17 @@ public partial class CharacterBehaviour
             record["wearables"] = wearablesData.ToJSON(this);
         }
         record["skin"] = skinData.ToJSON();
+        WriteWaist(record);
         return record;
     }
 
-    /// <summary>Reads "parts" (made again at the next set-up), "wearables" and "skin"; the rest belongs to whoever stores the record.</summary>
+    /// <summary>Reads "parts" and "waistWear" (made again at the next set-up), "wearables" and "skin"; the rest belongs to whoever stores the record.</summary>
     public override void FromJSON(JsonNode? node)
     {
         partsData = node?["parts"]?.DeepClone();
         wearablesData?.FromJSON(node?["wearables"], this);
         skinData.FromJSON(node?["skin"]);
+        ReadWaist(node);
     }
 
     /// <summary>

@@ -133,6 +133,7 @@ public partial class CharacterBehaviour : PaletteObject, IStateManagerDelegate, 
             }
         }
         partsData = null;
+        RestoreWaist();
     }
 
     /// <summary>Registration: the object's own, then the character stands up and its parts join the room.</summary>

@@ -128,7 +128,8 @@ public partial class InteractiveSystem : Component, ISceneSystem
     [NotAuthored]
     public IObject? selectedIObject;
 
-    /// <summary>The drone, set in the scene, or none.</summary>
+    /// <summary>The room's drone joystick, made by its first drone, or none.</summary>
+    [NotAuthored]
     public DroneController? droneController;
 
     /// <summary>The moment this scene finished loading; the time played in it is counted from here.</summary>
@@ -406,10 +407,7 @@ public partial class InteractiveSystem : Component, ISceneSystem
         }
         _updateBuffer.Clear();
 
-        if (droneController is { IsDestroyed: false })
-        {
-            droneController.UpdatePosition();
-        }
+        droneController?.UpdateDroneControllerPosition();
         if (ignoreCamControlAndPopinterEvents)
         {
             return;
