@@ -12,7 +12,7 @@ namespace Dwelvo.Desktop.Tests;
 /// <summary>
 /// Starts the real executable: under Xvfb as a window, and with no display at all on the offscreen driver.
 /// It opens the Apartment through the home screen; a scripted drag carries the ball from the rug up onto the wall,
-/// where it is let go and falls to the foot of the wall. The last frame is written and checked.
+/// where it is let go, falls and bounces until it rests at the foot of the wall. The last frame is written and checked.
 /// </summary>
 public sealed class SmokeTests
 {
@@ -126,7 +126,8 @@ public sealed class SmokeTests
         {
             Directory.CreateDirectory(_dir);
             // The room is uncovered by frame 200 (its things are rebuilt one per frame under the loading screen);
-            // the ball is carried for 40 frames, held until it has caught up with the finger, and let go at frame 270.
+            // the ball is carried for 40 frames, held until it has caught up with the finger, and let go at frame 270;
+            // by frame 520 it has bounced to rest.
             var script = new System.Text.StringBuilder("# carry the ball onto the wall and let go\n");
             script.Append(FormattableString.Invariant($"{Press} down {BallX} {BallY}\n"));
             for (var i = 1; i <= 40; i++)
@@ -169,7 +170,7 @@ public sealed class SmokeTests
 
         public int Start(string program, string prefix, bool display)
         {
-            var args = $"{prefix} \"{Executable}\" --frames 340 --scene Apartment --shot \"{Shot}\" --data \"{Data}\" --script \"{Script}\"".TrimStart();
+            var args = $"{prefix} \"{Executable}\" --frames 520 --scene Apartment --shot \"{Shot}\" --data \"{Data}\" --script \"{Script}\"".TrimStart();
             var (code, output) = Exec(program, args, display);
             Output = output;
             return code;

@@ -372,7 +372,8 @@ def controller(name, states, triggers, default, hands):
 CONTROLLERS = {
     "Character": controller("Character",
                             [("Idle", "Idle"), ("idle2", "Idle2"), ("sit", "Sit"), ("sleep-right", "SleepRight"),
-                             ("sleep-left", "SleepLeft"), ("sleep-vertical", "SleepVertical"), ("trampoline", "Trampoline")],
+                             ("sleep-left", "SleepLeft"), ("sleep-vertical", "SleepVertical"), ("trampoline", "Trampoline"),
+                             ("JumpingAtPlace", "Trampoline")],
                             {"idle": "Idle", "idle2": "idle2", "sit": "sit", "sleep-right": "sleep-right",
                              "sleep-left": "sleep-left", "sleep-vertical": "sleep-vertical"}, "Idle", True),
     "Baby": controller("Baby",

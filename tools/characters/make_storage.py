@@ -20,6 +20,8 @@ def floor_z(bottom, height, z, depth):
 
 APARTMENT_FLOOR = floor_z(-5.76, 2.76, 0.0, 40.0)  # the castle dungeon's floor is laid the same way
 GARDEN_LAWN = floor_z(-5.76, 4.04, 0.0, 40.0)
+PLAYGROUND_LAWN = floor_z(-5.76, 3.36, 0.0, 40.0)
+GARAGE_FLOOR = floor_z(-5.76, 3.56, 0.0, 40.0)
 
 # room id -> (character name, where its feet stand [x, y], the room's floor)
 START = {
@@ -29,6 +31,10 @@ START = {
                                     ("Tom", [14.5, -5.0], APARTMENT_FLOOR)],
     "premade_rooms/Garden": [("Grandpa Joe", [-1.25, -4.8], GARDEN_LAWN), ("Lily", [6.3, -4.9], GARDEN_LAWN),
                              ("Sam", [8.3, -4.4], GARDEN_LAWN)],
+    "premade_rooms/PlayGround": [("Tom", [-2.6, -4.9], PLAYGROUND_LAWN), ("Zoe", [4.3, -3.9], PLAYGROUND_LAWN),
+                                 ("Finn", [6.0, -5.2], PLAYGROUND_LAWN)],
+    "premade_rooms/Garage_QX": [("Omar", [-2.4, -4.3], GARAGE_FLOOR), ("Ana", [1.4, -5.0], GARAGE_FLOOR),
+                                ("Grandpa Ade", [8.2, -4.6], GARAGE_FLOOR)],
 }
 
 

@@ -14,8 +14,8 @@ public sealed class SelectionLabelTests
     public static TheoryData<string, string?, string[]> Screens => new()
     {
         { "TownHandler", null, new[] { "Rooms", "My Rooms", "Characters" } },
-        { "TownHandlerSelection", TownType.PremadeTown, new[] { "Apartment", "Garden", "Castle" } },
-        { "SelectionScreen", TownType.PremadeTown, new[] { "Apartment", "Garden", "Castle" } },
+        { "TownHandlerSelection", TownType.PremadeTown, new[] { "Apartment", "Garden", "Castle", "Playground", "Garage" } },
+        { "SelectionScreen", TownType.PremadeTown, new[] { "Apartment", "Garden", "Castle", "Playground", "Garage" } },
     };
 
     [Theory]

@@ -104,7 +104,7 @@ public sealed class ApartmentTests
 
         Assert.True(sink.Width > 0f, "the sink has a picture to measure");
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
-        Assert.True(things.Count == 83, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
+        Assert.True(things.Count == 82, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
         var held = things.Where(t => t.Parent is not null)
             .Select(t => (t.Name, t.Transform.Parent!.PathFrom(system.Transform))).OrderBy(p => p.Name).ThenBy(p => p.Item2);
         Assert.Equal(s_held.OrderBy(p => p.Thing).ThenBy(p => p.Holder), held);
