@@ -85,7 +85,7 @@ public class IOToyCar : IObject
     [NotAuthored]
     public float leftLimit = float.MinValue;
 
-    /// <summary>Rightmost x of the car.</summary>
+    /// <summary>Rightmost x of the car (never left of <see cref="leftLimit"/>).</summary>
     [NotAuthored]
     public float rightLimit = float.MaxValue;
 
@@ -109,11 +109,22 @@ public class IOToyCar : IObject
         }
         onReleaseFilter.AddInteractors(ID.GROUND, ID.WALL, ID.TRASH);
         dragVelocities.Clear();
-        if (ISystem?.ScrollingListner is { IsDestroyed: false, MainCollider: not null } scroller)
+        UpdateLimits();
+    }
+
+    /// <summary>
+    /// The range of the car's x: 1.25 inside the ends of the camera scroller's area. Measured again whenever a ground
+    /// takes the car, since the area follows the window's shape; an area too narrow for the car leaves it unlimited.
+    /// </summary>
+    public void UpdateLimits()
+    {
+        if (ISystem?.ScrollingListner is not { IsDestroyed: false, MainCollider: not null } scroller)
         {
-            leftLimit = PositionAfterSettingLeft(scroller.Left).X + EndMargin;
-            rightLimit = PositionAfterSettingRight(scroller.Right).X - EndMargin;
+            return;
         }
+        var left = PositionAfterSettingLeft(scroller.Left).X + EndMargin;
+        var right = PositionAfterSettingRight(scroller.Right).X - EndMargin;
+        (leftLimit, rightLimit) = left <= right ? (left, right) : (float.MinValue, float.MaxValue);
     }
 
     /// <summary>Touching the car stops it; then the ordinary press.</summary>
@@ -143,6 +154,7 @@ public class IOToyCar : IObject
         if (interactor.id == ID.GROUND)
         {
             moveVehicle = true;
+            UpdateLimits();
         }
         return base.OnHandleInteractor(interactor);
     }
@@ -207,7 +219,7 @@ public class IOToyCar : IObject
                 return;
             }
             var p = Transform.Position;
-            var x = Math.Clamp(p.X + dragVelocity * Time.DeltaTime, leftLimit, rightLimit);
+            var x = MathF.Min(MathF.Max(p.X + dragVelocity * Time.DeltaTime, leftLimit), rightLimit);
             Position = new Vector3(x, p.Y, p.Z);
             dragVelocity -= dragVelocity * Math.Clamp(friction, 0f, 1f);
             return;
