@@ -31,10 +31,8 @@ START = {
                                     ("Tom", [14.5, -5.0], APARTMENT_FLOOR)],
     "premade_rooms/Garden": [("Grandpa Joe", [-1.25, -4.8], GARDEN_LAWN), ("Lily", [6.3, -4.9], GARDEN_LAWN),
                              ("Sam", [8.3, -4.4], GARDEN_LAWN)],
-    "premade_rooms/PlayGround": [("Tom", [-2.6, -4.9], PLAYGROUND_LAWN), ("Zoe", [4.3, -3.9], PLAYGROUND_LAWN),
-                                 ("Finn", [6.0, -5.2], PLAYGROUND_LAWN)],
-    "premade_rooms/Garage_QX": [("Omar", [-2.4, -4.3], GARAGE_FLOOR), ("Ana", [1.4, -5.0], GARAGE_FLOOR),
-                                ("Grandpa Ade", [8.2, -4.6], GARAGE_FLOOR)],
+    "premade_rooms/PlayGround": [("Grandma Rose", [-2.6, -4.9], PLAYGROUND_LAWN), ("Finn", [6.0, -5.2], PLAYGROUND_LAWN)],
+    "premade_rooms/Garage_QX": [("Grandma Ivy", [-2.4, -4.3], GARAGE_FLOOR), ("Grandpa Ade", [8.2, -4.6], GARAGE_FLOOR)],
 }
 
 

@@ -54,7 +54,7 @@ public class IEWall : IEntity
     }
 
     /// <summary>
-    /// Hangs a wall mount where it was let go, just in front of the wall; sets a ball bouncing from the wall's foot;
+    /// Hangs a wall mount where it was let go, just in front of the wall; sets a thrown ball bouncing from the wall's foot;
     /// lets anything else fall to what lies below
     /// (<see cref="HandleGroundBelow"/>). Refuses objects whose bottom is below the wall's foot.
     /// </summary>
@@ -70,7 +70,9 @@ public class IEWall : IEntity
             interactee.Position = new Vector3(p.X, p.Y, Transform.Position.Z - depth / 4f);
             return true;
         }
-        if (interactee is IBouncer ball)
+        // A ball thrown in front of the wall bounces; one put back while the room is rebuilt comes back at rest,
+        // falling to what lies below it like anything else.
+        if (interactee is IBouncer ball && SceneBuilder.Instance is not { IsSceneLoading: true })
         {
             ball.SetUpSimulation(Bottom, Transform.Position.Z - depth, 0f, 0f);
             return true;

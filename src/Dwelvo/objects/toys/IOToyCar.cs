@@ -96,8 +96,8 @@ public class IOToyCar : IObject
     private RandomStream? _random;
 
     /// <summary>
-    /// The object's set-up, kind 41; the riding parts join the room; the car stands on grounds and walls and may be
-    /// thrown away; it keeps 1.25 inside the room's ends.
+    /// The object's set-up, kind 41; the riding parts join the room; the car stands on grounds, walls, shelves and
+    /// table tops and may be thrown away; it keeps 1.25 inside the room's ends.
     /// </summary>
     public override void Init()
     {
@@ -107,7 +107,8 @@ public class IOToyCar : IObject
         {
             part?.SetISystem(ISystem);
         }
-        onReleaseFilter.AddInteractors(ID.GROUND, ID.WALL, ID.TRASH);
+        // Shelves and table tops take it too, so a car can be put away where a room keeps its toys.
+        onReleaseFilter.AddInteractors(ID.GROUND, ID.WALL, ID.GROUNDSURFACE, ID.TRASH);
         dragVelocities.Clear();
         UpdateLimits();
     }

@@ -46,10 +46,10 @@ public sealed class ApartmentTests
 
     // Things by name; a second thing of the same name gets " 2", a third " 3", in the order the room file lists them
     // (things made earlier have lower instance ids, wherever they rest now).
-    internal static Dictionary<string, IOSimple> Things(InteractiveSystem system)
+    internal static Dictionary<string, IObject> Things(InteractiveSystem system)
     {
-        var things = new Dictionary<string, IOSimple>();
-        foreach (var o in system.Object.GetComponentsInChildren<IOSimple>().OrderBy(o => o.Object.InstanceId))
+        var things = new Dictionary<string, IObject>();
+        foreach (var o in system.Object.GetComponentsInChildren<IObject>().Where(o => o is IOSimple or Dwelvo.Objects.Toys.IOToyCar).OrderBy(o => o.Object.InstanceId))
         {
             var key = o.Name;
             for (var n = 2; things.ContainsKey(key); n++)
@@ -98,13 +98,14 @@ public sealed class ApartmentTests
         var sink = system.Transform.Find("Sink")!.Object.GetComponent<Dwelvo.Engine.Rendering.SpriteRenderer>()!.Bounds;
         // What a bag carries of its own is part of the bag, and a part of a piece of furniture (a cupboard's door,
         // a drawer) is part of the furniture: neither is a thing of the room. What a shut drawer keeps is put away.
-        var things = system.Object.GetComponentsInChildren<IOSimple>()
+        var things = system.Object.GetComponentsInChildren<IObject>()
+            .Where(t => t is IOSimple or Dwelvo.Objects.Toys.IOToyCar)
             .Where(t => t.Transform.Parent?.Object.GetComponentInParent<IOBag>() is null
                 && t.Transform.Parent?.Object.GetComponent<IOWrapper>() is null && t is not ISceneCharacter).ToList();
 
         Assert.True(sink.Width > 0f, "the sink has a picture to measure");
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
-        Assert.True(things.Count == 82, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
+        Assert.True(things.Count == 83, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
         var held = things.Where(t => t.Parent is not null)
             .Select(t => (t.Name, t.Transform.Parent!.PathFrom(system.Transform))).OrderBy(p => p.Name).ThenBy(p => p.Item2);
         Assert.Equal(s_held.OrderBy(p => p.Thing).ThenBy(p => p.Holder), held);
@@ -160,7 +161,7 @@ public sealed class ApartmentTests
     {
         var (flow, system) = OpenApartment();
         var box = system.Object.GetComponentsInChildren<IOBag>().Single(b => b.Name == "Toy Box" && b.Position.Y < 0f);
-        var ball = Things(system)["Ball"];
+        var ball = (IOSimple)Things(system)["Ball"];
         var basket = (IOBasket)box.childObjects[0];
 
         DropOnto(flow, ball, box);
