@@ -72,12 +72,14 @@ public sealed class ApartmentTests
         ("Picture Book", "Bookcase/Middle Shelf"), ("Toy Duck", "Bookcase/Middle Shelf"), ("Toy Car", "Bookcase/Bottom Shelf"),
         ("Building Block", "Building Block"), ("Building Block", "Building Block/Building Block"),
         ("Plate", "Counter"), ("Plate", "Counter/Plate"), ("Plate", "Counter/Plate/Plate"),
-        ("Carrot", "Counter"), ("Bread", "Counter"), ("Little Carrot", "Counter"), ("Pan", "Stove"),
-        ("Plate", "Kitchen Table/Top"), ("Apple", "Kitchen Table/Top/Plate"), ("Banana", "Kitchen Table/Top"), ("Cup", "Kitchen Table/Top"),
+        ("Sausage", "Pan"), ("Pancake", "Pan"), ("Milk Bottle", "Counter"), ("Juice Bottle", "Counter"), ("Jug", "Counter"),
+        ("Carrot", "Pot"),
+        ("Plate", "Kitchen Table/Top"), ("Apple", "Kitchen Table/Top/Plate"), ("Bread", "Kitchen Table/Top/Plate"),
+        ("Glass", "Kitchen Table/Top"), ("Glass", "Kitchen Table/Top"), ("Banana", "Kitchen Table/Top"), ("Cup", "Kitchen Table/Top"),
         ("Pillow", "Bed/Mattress"), ("Television", "Dresser"), ("Book", "Picture Book"),
         ("Potted Plant", "Landing Dresser"), ("Toy Duck", "Landing Dresser"), ("Radio", "Bookcase/Top"), ("Bedside Lamp", "Nightstand"),
         ("Cup", "Fridge/Top Shelf"), ("Apple", "Fridge/Top Shelf"), ("Banana", "Fridge/Middle Shelf"), ("Little Carrot", "Fridge/Middle Shelf"),
-        ("Bread", "Fridge/Bottom Shelf"), ("Toy Duck", "Kitchen Cupboard/Shelf"), ("Cup", "Kitchen Cupboard/Shelf"),
+        ("Bread", "Fridge/Bottom Shelf"), ("Egg", "Fridge/Bottom Shelf"), ("Egg", "Fridge/Bottom Shelf"), ("Toy Duck", "Kitchen Cupboard/Shelf"), ("Cup", "Kitchen Cupboard/Shelf"),
         ("Plate", "Glass Cabinet/Shelf"), ("Apple", "Glass Cabinet/Shelf/Plate"), ("Cup", "Glass Cabinet/Shelf"),
         ("Ball", "Wardrobe/Bottom Shelf"),
         // things to wear: clothes and shoes in the wardrobe, outfits on the clothes rail, pyjamas, hats and sunglasses on the
@@ -105,7 +107,7 @@ public sealed class ApartmentTests
 
         Assert.True(sink.Width > 0f, "the sink has a picture to measure");
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
-        Assert.True(things.Count == 83, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
+        Assert.True(things.Count == 93, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
         var held = things.Where(t => t.Parent is not null)
             .Select(t => (t.Name, t.Transform.Parent!.PathFrom(system.Transform))).OrderBy(p => p.Name).ThenBy(p => p.Item2);
         Assert.Equal(s_held.OrderBy(p => p.Thing).ThenBy(p => p.Holder), held);
@@ -147,6 +149,8 @@ public sealed class ApartmentTests
                 "Music Toy" => "Templates/Objects/MusicToy",
                 "Television" => "Templates/Objects/Television",
                 "Little Carrot" => "Templates/Objects/CarrotSmall",
+                "Glass" or "Jug" or "Milk Bottle" or "Juice Bottle" or "Pot" or "Egg" or "Sausage" or "Pancake" =>
+                    "Templates/Kitchen/" + name.Replace(" ", string.Empty),
                 _ when thing is BodyWear or HeadWear or EyeWear or NeckWear or FootWear or NewBornBabyWear or IOPacifier =>
                     "Templates/Characters/Wear/" + name.Replace(" ", string.Empty),
                 "Shirt" or "Dress" => "Templates/Cupboards/" + name,
