@@ -92,10 +92,10 @@ public partial class InteractiveSystem
                 SerializeChildren(surface.Transform, items);
             }
         }
-        // Clothes on a hanger of the scene likewise: let go at the hang point, they hang there again.
-        foreach (var hanger in Object.GetComponentsInChildren<IEBodywearHanger>())
+        // Clothes and towels on a hanger or rail of the scene likewise: let go at the hang point, they hang there again.
+        foreach (var hanger in Object.GetComponentsInChildren<IEntity>())
         {
-            if (hanger.GetComponentInParent<IObject>(true) is null)
+            if (hanger.id is ID.BODYWEAR_HANGER or ID.TOWELHANGER && hanger.GetComponentInParent<IObject>(true) is null)
             {
                 SerializeChildren(hanger.Transform, items);
             }

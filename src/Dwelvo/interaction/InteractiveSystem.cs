@@ -364,11 +364,11 @@ public partial class InteractiveSystem : Component, ISceneSystem
 
         comboSystem ??= ChildHolder<IComboSystem>("ComboSystem");
         comboSystem.Init(this);
-        // The merge system loads the merge table itself when it starts; there is no hover table yet.
+        // The merge system loads the merge table itself when it starts.
         mergerScriptable = null;
         mergerSystem ??= ChildHolder<MergerSystem>("mergerSystem");
 
-        hoverDataScriptable = null;
+        hoverDataScriptable = GameManager.Instance?.GameSceneData?.hoverDataScriptable;
         mainGround ??= GetComponentInChildren<IEMainGround>(includeInactive: true);
         _dayNight = _camera?.GetComponentInChildren<IODayNight>(includeInactive: true);
 

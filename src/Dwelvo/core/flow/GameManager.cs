@@ -60,6 +60,9 @@ public partial class GameManager : Component
     /// <summary>The screenshot feature.</summary>
     public ScreenShotCamera? screenShotCamera;
 
+    /// <summary>The game-wide tables every room takes when it starts (the hover table).</summary>
+    public GameSceneDataScriptable? gameSceneData;
+
     /// <summary>The scene history.</summary>
     [NotAuthored]
     public SceneStack historyS = new();
@@ -135,6 +138,9 @@ public partial class GameManager : Component
 
     /// <summary>The screenshot feature.</summary>
     public ScreenShotCamera? ScreenShotCamera => screenShotCamera;
+
+    /// <summary>The game-wide tables every room takes when it starts.</summary>
+    public GameSceneDataScriptable? GameSceneData => gameSceneData;
 
     /// <summary>
     /// The scene builder, looked up among the objects kept across loads (then the loaded scenes) the first time it
