@@ -1,5 +1,4 @@
 using System.Linq;
-using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.Core.Flow;
 using Dwelvo.Core.Selection;
@@ -39,6 +38,8 @@ public sealed class GardenFarmTests
         Assert.Equal(4, system.Object.GetComponentsInChildren<IOSeedPacket>().Count);
         Assert.NotNull(system.Object.GetComponentInChildren<WateringCan>()!.newInteracteeCollider);
         Assert.NotNull(system.Object.GetComponentInChildren<IOShovel>()!.animator);
+        // The pipe, its tap and the sprinkler are fixed parts of the room: nothing of them goes into the room's file.
+        Assert.All(system.ExportJSON()["items"]!.AsArray(), i => Assert.False(string.IsNullOrEmpty((string?)i!["guid"]), i!.ToJsonString()));
     }
 
     [Fact]
