@@ -8,12 +8,11 @@ Usage: python3 tools/sounds/make_furniture_sounds.py [output-folder]
 """
 import math
 import os
-import random
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from make_sounds import (RATE, PEAK, bandpass, envelope, finish, lowpass, mix_into, mul, noise,  # noqa: E402
-                         sweep_sine, thud, write_wav)
+                         sweep_sine, thud, write_sounds)
 from make_toy_sounds import bell  # noqa: E402
 
 
@@ -114,14 +113,7 @@ SOUNDS = {
 
 
 def main():
-    here = os.path.dirname(os.path.abspath(__file__))
-    out_dir = sys.argv[1] if len(sys.argv) > 1 else os.path.join(here, "..", "..", "content", "Sounds")
-    os.makedirs(out_dir, exist_ok=True)
-    for seed, (key, (file_name, make)) in enumerate(SOUNDS.items()):
-        sig = make(random.Random(3000 + seed))
-        assert len(sig) < 2 * RATE, key + " is longer than two seconds"
-        write_wav(os.path.join(out_dir, file_name), sig)
-        print(f"{file_name}: {len(sig) / RATE:.2f} s")
+    write_sounds(SOUNDS, 3000)
 
 
 if __name__ == "__main__":

@@ -192,17 +192,25 @@ def write_wav(path, sig):
         w.writeframes(b"".join(struct.pack("<h", int(round(max(-1.0, min(1.0, x)) * 32767))) for x in sig))
 
 
-def main():
+def write_sounds(sounds, first_seed, longest=2.0):
+    """Writes each sound of a script's table {key: (file name, maker)} into the output folder (the command
+    line's first argument, else content/Sounds). The makers draw from their own seeded stream, numbered from
+    first_seed in table order, so a sound only changes when its own maker or its place in the table does.
+    Returns the output folder."""
     here = os.path.dirname(os.path.abspath(__file__))
     out_dir = sys.argv[1] if len(sys.argv) > 1 else os.path.join(here, "..", "..", "content", "Sounds")
     os.makedirs(out_dir, exist_ok=True)
-    mapping = {}
-    for seed, (key, (file_name, make)) in enumerate(SOUNDS.items()):
-        sig = make(random.Random(1000 + seed))
-        assert len(sig) < RATE, key + " is longer than a second"
+    for seed, (key, (file_name, make)) in enumerate(sounds.items()):
+        sig = make(random.Random(first_seed + seed))
+        assert len(sig) < longest * RATE, f"{key} is longer than {longest:g} s"
         write_wav(os.path.join(out_dir, file_name), sig)
-        mapping[key] = file_name
         print(f"{file_name}: {len(sig) / RATE:.2f} s")
+    return out_dir
+
+
+def main():
+    out_dir = write_sounds(SOUNDS, 1000, longest=1.0)
+    mapping = {key: file_name for key, (file_name, _) in SOUNDS.items()}
     with open(os.path.join(out_dir, "sounds.json"), "w") as f:
         json.dump(mapping, f, indent=2)
         f.write("\n")
