@@ -61,13 +61,18 @@ public class GameSystemHandler : ISystemHandler
 
     /// <summary>
     /// Called by the character palette while it sets itself up: keeps the scene's tab and the palette, and places
-    /// the characters the tab remembers (none without a tab).
+    /// the characters the tab remembers (none without a tab); characters travelling through a portal come out of the room's portal.
     /// </summary>
     public virtual void SetCharacterPalette(ISystemTab? tab, CharacterPalette characterPalette)
     {
         Tab = tab;
         palette = characterPalette;
         paletteObjects = tab?.ApplyPlacement() ?? new List<PaletteObject>();
+        if (iSystem is { } system)
+        {
+            // Characters who came through a door come out of this room's portal.
+            Portal.ReceiveTravellers(system);
+        }
     }
 
     /// <summary>Play mode's controls come: the palette closed and switched on, the back and screenshot buttons shown. One step.</summary>
