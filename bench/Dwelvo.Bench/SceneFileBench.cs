@@ -22,6 +22,7 @@ public class SceneFileBench
     private TestHost _host = null!;
     private InteractiveSystem _system = null!;
     private readonly List<IObject> _made = new();
+    private readonly HashSet<IObject> _room = new();
     private string _text = string.Empty;
 
     /// <summary>Things in the room, the twelve starting ones included.</summary>
@@ -34,6 +35,7 @@ public class SceneFileBench
         (_host, _system) = BenchApartment.Open();
         BenchApartment.Fill(_host, _system, Things, "bench-scene-file");
         _system.SaveAll(_system.ExportJSON());
+        _room.UnionWith(_system.Object.GetComponentsInChildren<IObject>(true));
         _text = StorageManager.ReadNow("premade_rooms/Apartment.json", null) ?? throw new InvalidOperationException("the scene file was not written");
         // Furniture saves what it holds inside its own record, so the things are counted through the whole file.
         var saved = CarriedRecords.CountRecords((JsonArray)JsonNode.Parse(_text)!["items"]!);
@@ -73,9 +75,14 @@ public class SceneFileBench
     [IterationCleanup(Target = nameof(SaveAndRebuild))]
     public void RemoveRebuilt()
     {
-        foreach (var o in _made)
+        // Everything the rebuild made goes, wherever it landed (a rebuilt toy may have gone into the room's own
+        // basket), so every iteration starts from the same room.
+        foreach (var o in _system.Object.GetComponentsInChildren<IObject>(true))
         {
-            o.Object.Destroy();
+            if (!_room.Contains(o) && !o.IsDestroyed)
+            {
+                o.Object.Destroy();
+            }
         }
         _made.Clear();
         _host.Step();

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 
@@ -127,7 +128,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Live colliders overlapping another collider's shape, other than those on its own object.</summary>
-    private readonly struct ColliderQuery(Collider2D probe, ContactFilter2D filter, List<Collider2D> results) : ICandidateQuery
+    private readonly struct ColliderQuery(Collider2D probe, ContactFilter2D filter, List<Collider2D> results, Func<Collider2D, bool>? accept) : ICandidateQuery
     {
         private readonly Bounds2D _bounds = probe.Bounds;
         private readonly SceneObject _self = probe.Object;
@@ -136,7 +137,7 @@ public sealed partial class PhysicsWorld
 
         public void Test(Collider2D c)
         {
-            if (c.Object != _self && c.IsLive && filter.Accepts(c) && ShapesOverlap(probe, c))
+            if (c.Object != _self && c.IsLive && filter.Accepts(c) && (accept is null || accept(c)) && ShapesOverlap(probe, c))
             {
                 results.Add(c);
             }

@@ -148,10 +148,19 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// collider need not be live itself, so a disabled "probe" shape can be asked.
     /// </summary>
     /// <returns>The number of colliders written to <paramref name="results"/>.</returns>
-    public int Overlap(Collider2D collider, ContactFilter2D filter, List<Collider2D> results)
+    public int Overlap(Collider2D collider, ContactFilter2D filter, List<Collider2D> results) =>
+        Overlap(collider, filter, results, null);
+
+    /// <summary>
+    /// <see cref="Overlap(Collider2D, ContactFilter2D, List{Collider2D})"/> keeping only the colliders that
+    /// <paramref name="accept"/> takes. It is asked before the shapes are tested, so a caller that wants one kind
+    /// of collider among many pays neither the shape test nor the ordering for the others.
+    /// </summary>
+    /// <returns>The number of colliders written to <paramref name="results"/>.</returns>
+    public int Overlap(Collider2D collider, ContactFilter2D filter, List<Collider2D> results, Func<Collider2D, bool>? accept)
     {
         results.Clear();
-        var query = new ColliderQuery(collider, filter, results);
+        var query = new ColliderQuery(collider, filter, results, accept);
         ForEachCandidate(ref query);
         SortTies(results);
         return results.Count;
