@@ -126,6 +126,18 @@ public sealed class MemoryFileStore : IFileStore
     }
 
     /// <inheritdoc />
+    public Stream? OpenRead(string path)
+    {
+        var key = FilePaths.Require(path);
+        if (!_files.TryGetValue(key, out var b))
+        {
+            return null;
+        }
+        Check("read", key);
+        return new MemoryStream(b.Data.AsSpan(0, b.Length).ToArray(), writable: false);
+    }
+
+    /// <inheritdoc />
     public long Length(string path) => _files.TryGetValue(FilePaths.Require(path), out var b) ? b.Length : -1;
 
     /// <inheritdoc />

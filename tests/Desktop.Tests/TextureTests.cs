@@ -54,6 +54,28 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void With_a_disk_cache_no_pixels_stay_in_memory_and_a_picture_comes_back_from_its_file()
+    {
+        var files = new MemoryFileStore();
+        var log = new RecordingLogger();
+        var bytes = Encoding.UTF8.GetBytes(Svg);
+        var cache = new RasterCache(files, log);
+
+        var first = cache.Get(bytes, 1f, "a.svg")!;
+        var fromFile = cache.Get(bytes, 1f, "a.svg")!;
+        Assert.Equal(1, cache.Rasterised);
+        Assert.Equal(first.Pixels, fromFile.Pixels);
+
+        // Without its file the picture is drawn again: nothing of it was kept in memory.
+        foreach (var f in files.ListFiles(RasterCache.Folder))
+        {
+            files.Delete(f);
+        }
+        Assert.Equal(first.Pixels, cache.Get(bytes, 1f, "a.svg")!.Pixels);
+        Assert.Equal(2, cache.Rasterised);
+    }
+
+    [Fact]
     public void Damaged_cache_file_is_rasterised_again()
     {
         var files = new MemoryFileStore();

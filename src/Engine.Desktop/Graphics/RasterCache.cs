@@ -7,9 +7,9 @@ using Dwelvo.Engine.Services;
 namespace Dwelvo.Engine.Desktop.Graphics;
 
 /// <summary>
-/// Keeps SVG rasters so that a picture is rasterised once: in memory for this run and, when a store is
-/// given, as files under "Cache/Rasters/" of the data folder for the next runs (which then start without
-/// loading the SVG library at all). A cache file is named after a hash of the SVG bytes and the scale, so an
+/// Keeps SVG rasters so that a picture is rasterised once: as files under "Cache/Rasters/" of the data folder,
+/// read again whenever the picture is needed after its texture was let go, and by the next runs (which then
+/// start without loading the SVG library at all); in memory only without a store. A cache file is named after a hash of the SVG bytes and the scale, so an
 /// edited picture simply misses. A damaged cache file is ignored and written again.
 /// </summary>
 public sealed class RasterCache
@@ -21,7 +21,9 @@ public sealed class RasterCache
     private readonly IFileStore? _store;
     private readonly ILogger _log;
     private bool _writeFailed;
+    // Rasters kept for the run: only without a disk cache (and the placeholders of pictures that cannot be drawn).
     private readonly Dictionary<string, Raster> _memory = new(StringComparer.Ordinal);
+    private byte[] _scratch = Array.Empty<byte>();
 
     /// <summary>A cache in memory, and on disk in <paramref name="store"/> when it is not null.</summary>
     public RasterCache(IFileStore? store, ILogger log)
@@ -34,51 +36,77 @@ public sealed class RasterCache
     public int Rasterised { get; private set; }
 
     /// <summary>
-    /// The premultiplied RGBA raster of <paramref name="svg"/> at <paramref name="scale"/>; null (logged, naming
-    /// <paramref name="name"/>) when the SVG cannot be drawn.
+    /// The premultiplied RGBA raster of <paramref name="svg"/> at <paramref name="scale"/>, as a picture of its
+    /// own; null (logged, naming <paramref name="name"/>) when the SVG cannot be drawn.
     /// </summary>
-    public Raster? Get(byte[] svg, float scale, string name)
+    public Raster? Get(byte[] svg, float scale, string name) =>
+        Use(svg, scale, name, static (pixels, w, h) => new Raster(w, h, pixels.AsSpan(0, w * h * 4).ToArray()));
+
+    /// <summary>
+    /// Hands the premultiplied RGBA pixels of <paramref name="svg"/> at <paramref name="scale"/> to
+    /// <paramref name="make"/> (the buffer, width, height; the buffer may be longer than width × height × 4 and is
+    /// only valid during the call) and returns what it made. With a disk cache the pixels are not kept in memory:
+    /// once the texture holds them, the file is where they come from again. Null (logged) when the SVG cannot be drawn.
+    /// </summary>
+    public T? Use<T>(byte[] svg, float scale, string name, Func<byte[], int, int, T> make)
+        where T : class
     {
         var key = Key(svg, scale);
         if (_memory.TryGetValue(key, out var hit))
         {
-            return hit;
+            return make(hit.Pixels, hit.Width, hit.Height);
         }
         var file = $"{Folder}/{key}.rgba";
-        if (_store is not null && TryRead(ReadCached(file)) is { } stored)
+        if (_store is not null && TryReadCached(file, out var w, out var h))
         {
-            _memory[key] = stored;
-            return stored;
+            return make(_scratch, w, h);
         }
-        var pixels = SvgRaster.Rasterise(System.Text.Encoding.UTF8.GetString(svg), scale, out var w, out var h, out var error);
+        var pixels = SvgRaster.Rasterise(System.Text.Encoding.UTF8.GetString(svg), scale, out w, out h, out var error);
         if (pixels is null)
         {
             // The thing stays visible and can still be picked up; the placeholder is not cached on disk.
             _log.Error($"Sprite '{name}' could not be drawn from its SVG ({error}); it shows as a placeholder.");
             var placeholder = Placeholder(scale);
             _memory[key] = placeholder;
-            return placeholder;
+            return make(placeholder.Pixels, placeholder.Width, placeholder.Height);
         }
         Rasterised++;
         var raster = new Raster(w, h, pixels);
-        _memory[key] = raster;
         if (_store is not null)
         {
-            try
-            {
-                _store.WriteBytes(file, Encode(raster));
-            }
-            catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
-            {
-                // A cache folder that refuses writes is reported once, not for every picture.
-                if (!_writeFailed)
-                {
-                    _log.Warning($"Raster cache file {file} could not be written ({e.Message}); pictures are rasterised again next run.");
-                }
-                _writeFailed = true;
-            }
+            Write(file, raster);
         }
-        return raster;
+        if (_store is null || _writeFailed)
+        {
+            // Nowhere to read it from again: kept for the run.
+            _memory[key] = raster;
+        }
+        return make(raster.Pixels, w, h);
+    }
+
+    private void Write(string file, Raster raster)
+    {
+        try
+        {
+            _store!.WriteAtomic(file, stream =>
+            {
+                Span<byte> header = stackalloc byte[12];
+                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], raster.Width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], raster.Height);
+                stream.Write(header);
+                stream.Write(raster.Pixels);
+            });
+        }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
+        {
+            // A cache folder that refuses writes is reported once, not for every picture.
+            if (!_writeFailed)
+            {
+                _log.Warning($"Raster cache file {file} could not be written ({e.Message}); pictures are rasterised again next run.");
+            }
+            _writeFailed = true;
+        }
     }
 
     /// <summary>
@@ -105,16 +133,41 @@ public sealed class RasterCache
         return new Raster(size, size, pixels);
     }
 
-    // A cache file that cannot be read counts as missing: the picture is drawn again.
-    private byte[]? ReadCached(string file)
+    // A cache file is read into one buffer that is kept and reused for every picture (large pictures would
+    // otherwise each leave a large temporary array behind). One that cannot be read counts as missing: the
+    // picture is drawn again.
+    private bool TryReadCached(string file, out int width, out int height)
     {
+        width = 0;
+        height = 0;
         try
         {
-            return _store!.ReadBytes(file);
+            using var stream = _store!.OpenRead(file);
+            if (stream is null || stream.Length < 12)
+            {
+                return false;
+            }
+            Span<byte> header = stackalloc byte[12];
+            stream.ReadExactly(header);
+            var w = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+            var h = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || w <= 0 || h <= 0 || w > 16384 || h > 16384
+                || stream.Length != 12 + ((long)w * h * 4))
+            {
+                return false;
+            }
+            var size = w * h * 4;
+            if (_scratch.Length < size)
+            {
+                _scratch = new byte[Math.Max(size, _scratch.Length * 2)];
+            }
+            stream.ReadExactly(_scratch, 0, size);
+            (width, height) = (w, h);
+            return true;
         }
         catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
         {
-            return null;
+            return false;
         }
     }
 
@@ -125,30 +178,5 @@ public sealed class RasterCache
         Span<byte> scaleBytes = stackalloc byte[4];
         BinaryPrimitives.WriteSingleLittleEndian(scaleBytes, scale);
         return Convert.ToHexStringLower(hash[..12]) + "-" + Convert.ToHexStringLower(scaleBytes);
-    }
-
-    private static byte[] Encode(Raster r)
-    {
-        var bytes = new byte[12 + r.Pixels.Length];
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), r.Width);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), r.Height);
-        r.Pixels.CopyTo(bytes, 12);
-        return bytes;
-    }
-
-    private static Raster? TryRead(byte[]? bytes)
-    {
-        if (bytes is null || bytes.Length < 12 || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic)
-        {
-            return null;
-        }
-        var w = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
-        var h = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
-        if (w <= 0 || h <= 0 || w > 16384 || h > 16384 || bytes.Length != 12 + ((long)w * h * 4))
-        {
-            return null;
-        }
-        return new Raster(w, h, bytes.AsSpan(12).ToArray());
     }
 }

@@ -37,8 +37,7 @@ public sealed class TextureLoader
     {
         if (IsSvg(fileName))
         {
-            var raster = Rasters.Get(bytes, svgScale, fileName);
-            return raster is null ? null : FromRaster(raster);
+            return Rasters.Use(bytes, svgScale, fileName, FromPixels);
         }
         return FromImage(bytes, fileName);
     }
@@ -59,10 +58,13 @@ public sealed class TextureLoader
     }
 
     /// <summary>A texture holding <paramref name="raster"/> as it is (already premultiplied).</summary>
-    public Texture2D FromRaster(Raster raster)
+    public Texture2D FromRaster(Raster raster) => FromPixels(raster.Pixels, raster.Width, raster.Height);
+
+    // The first width × height × 4 bytes of the buffer, already premultiplied; the GPU keeps its own copy.
+    private Texture2D FromPixels(byte[] pixels, int width, int height)
     {
-        var texture = new Texture2D(_device, raster.Width, raster.Height, false, SurfaceFormat.Color);
-        texture.SetData(raster.Pixels);
+        var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
+        texture.SetData(pixels, 0, width * height * 4);
         return texture;
     }
 }

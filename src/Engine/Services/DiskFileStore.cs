@@ -76,6 +76,25 @@ public sealed class DiskFileStore : IFileStore
     }
 
     /// <inheritdoc />
+    public Stream? OpenRead(string path)
+    {
+        var full = FullPath(path);
+        if (!File.Exists(full))
+        {
+            return null;
+        }
+        try
+        {
+            // No buffer of the stream's own: the caller reads into its own buffer in large pieces.
+            return new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <inheritdoc />
     public long Length(string path)
     {
         var info = new FileInfo(FullPath(path));

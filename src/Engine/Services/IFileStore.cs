@@ -43,6 +43,12 @@ public interface IFileStore
     /// </summary>
     void Append(string path, ReadOnlySpan<byte> bytes);
 
+    /// <summary>
+    /// The file opened for reading from its start, or null when it does not exist: for large files that the caller
+    /// reads into a buffer of its own instead of a new array.
+    /// </summary>
+    Stream? OpenRead(string path);
+
     /// <summary>The file's size in bytes, or -1 when it does not exist.</summary>
     long Length(string path);
 

@@ -76,6 +76,30 @@ public sealed class ServiceTests : IDisposable
         }
     }
 
+    // Both stores: appending adds to the end (making folders and the file), the length and the opened stream see
+    // everything, a missing file reads as -1 and null.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Appends_go_to_the_end_of_the_file_and_are_seen_by_length_and_reading(bool onDisk)
+    {
+        IFileStore store = onDisk ? new DiskFileStore(_dir) : new MemoryFileStore();
+        Assert.Equal(-1, store.Length("Logs/a.jsonl"));
+        Assert.Null(store.OpenRead("Logs/a.jsonl"));
+
+        store.Append("Logs/a.jsonl", "one\n"u8);
+        for (var i = 0; i < 100; i++)
+        {
+            store.Append("Logs/a.jsonl", "two\n"u8);
+        }
+
+        Assert.Equal(4 + 400, store.Length("Logs/a.jsonl"));
+        using var stream = store.OpenRead("Logs/a.jsonl")!;
+        var text = new StreamReader(stream).ReadToEnd();
+        Assert.StartsWith("one\ntwo\n", text, StringComparison.Ordinal);
+        Assert.Equal(text, store.ReadText("Logs/a.jsonl"));
+    }
+
     [Fact]
     public void Preferences_round_trip_through_their_file_and_keep_kinds_apart()
     {
