@@ -3,7 +3,8 @@ using BenchmarkDotNet.Running;
 namespace Dwelvo.Desktop.Bench;
 
 /// <summary>
-/// Runs the desktop benchmarks: <c>dotnet run -c Release --project bench/Desktop.Bench -- --filter '*'</c>.
+/// Runs the desktop benchmarks: <c>dotnet run -c Release --project bench/Desktop.Bench -- --filter '*'</c>, or the
+/// start-up comparison with the bare window: <c>... -- startup [RUNS]</c> (see <see cref="StartupComparison"/>).
 /// They draw offscreen (SDL's offscreen driver), so they need no display.
 /// </summary>
 public static class Program
@@ -12,6 +13,11 @@ public static class Program
     {
         Dwelvo.Engine.Desktop.NativeEnv.Set("SDL_VIDEODRIVER", "offscreen", overwrite: false);
         Dwelvo.Engine.Desktop.NativeEnv.Set("ALSOFT_DRIVERS", "null", overwrite: false);
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            StartupComparison.Run(args[1..]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
