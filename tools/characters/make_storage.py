@@ -18,7 +18,7 @@ def floor_z(bottom, height, z, depth):
     return lambda y: round(z - depth + depth * (y - bottom) / height, 3)
 
 
-APARTMENT_FLOOR = floor_z(-5.76, 2.76, 0.0, 40.0)  # the castle dungeon's floor is laid the same way
+APARTMENT_FLOOR = floor_z(-5.76, 2.76, 0.0, 40.0)  # the castle dungeon's and the classroom's floors are laid the same way
 GARDEN_LAWN = floor_z(-5.76, 4.04, 0.0, 40.0)
 PLAYGROUND_LAWN = floor_z(-5.76, 3.36, 0.0, 40.0)
 GARAGE_FLOOR = floor_z(-5.76, 3.56, 0.0, 40.0)
@@ -29,6 +29,7 @@ START = {
                                 ("Baby Ben", [-1.6, -5.3], APARTMENT_FLOOR)],
     "premade_rooms/DungeonCastle": [("Omar", [1.9, -4.9], APARTMENT_FLOOR), ("Zoe", [8.3, -4.6], APARTMENT_FLOOR),
                                     ("Tom", [14.5, -5.0], APARTMENT_FLOOR)],
+    "premade_rooms/ClassRoom": [("Ana", [9.4, -4.9], APARTMENT_FLOOR), ("Nora", [15.2, -4.6], APARTMENT_FLOOR)],
     "premade_rooms/Garden": [("Grandpa Joe", [-1.25, -4.8], GARDEN_LAWN), ("Lily", [6.3, -4.9], GARDEN_LAWN),
                              ("Sam", [8.3, -4.4], GARDEN_LAWN)],
     "premade_rooms/PlayGround": [("Grandma Rose", [-2.6, -4.9], PLAYGROUND_LAWN), ("Finn", [6.0, -5.2], PLAYGROUND_LAWN)],

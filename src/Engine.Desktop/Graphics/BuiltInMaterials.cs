@@ -43,6 +43,12 @@ public static class BuiltInMaterials
     /// <summary>Brush centre of <see cref="Paint"/>, buffer pixels.</summary>
     public const string BrushPos = "_BrushPos";
 
+    /// <summary>
+    /// Optional start of a <see cref="Paint"/> stroke, buffer pixels: the stamp is laid as a line of dabs from here to
+    /// "_BrushPos" (at most 256 dabs); without it the stamp is one dab.
+    /// </summary>
+    public const string BrushFrom = "_BrushFrom";
+
     /// <summary>Brush size of <see cref="Paint"/>, buffer pixels.</summary>
     public const string BrushSize = "_BrushSize";
 

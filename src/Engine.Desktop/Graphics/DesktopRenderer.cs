@@ -21,6 +21,7 @@ namespace Dwelvo.Engine.Desktop.Graphics;
 public sealed class DesktopRenderer : IRenderer, IFrameDrawer
 {
     private const int MaxStencil = 255;
+    private const int MaxStrokeDabs = 256;
     private static readonly RasterizerState s_scissor = new() { Name = "Dwelvo.Scissor", CullMode = CullMode.None, ScissorTestEnable = true };
     private static readonly DepthStencilState s_maskAdd = MakeMaskWrite(StencilOperation.Increment);
     private static readonly DepthStencilState s_maskRemove = MakeMaskWrite(StencilOperation.Decrement);
@@ -441,7 +442,19 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
             _device.SetRenderTarget(target);
             _batch.Begin(SpriteSortMode.Deferred, erase ? BlendModes.Erase : BlendState.AlphaBlend, SamplerState.LinearClamp, BlendModes.NoStencil, RasterizerState.CullNone);
             var tex = brush ?? _disc;
-            _batch.Draw(tex, new XnaRectangle((int)MathF.Round(at.X - (size * 0.5f)), (int)MathF.Round(at.Y - (size * 0.5f)), (int)MathF.Round(size), (int)MathF.Round(size)), erase ? XnaColor.White : colour);
+            var tint = erase ? XnaColor.White : colour;
+            // A stroke from "_BrushFrom" (when given) to the brush position is laid as dabs a quarter of the brush apart,
+            // so a quick drag draws a line rather than a row of dots.
+            var from = props.Has(BuiltInMaterials.BrushFrom) ? props.GetVector(BuiltInMaterials.BrushFrom) : at;
+            var length = MathF.Sqrt(((at.X - from.X) * (at.X - from.X)) + ((at.Y - from.Y) * (at.Y - from.Y)));
+            var dabs = float.IsFinite(length) ? Math.Clamp((int)MathF.Ceiling(length / Math.Max(1f, size * 0.25f)), 1, MaxStrokeDabs) : 1;
+            for (var d = 1; d <= dabs; d++)
+            {
+                var t = (float)d / dabs;
+                var x = from.X + ((at.X - from.X) * t);
+                var y = from.Y + ((at.Y - from.Y) * t);
+                _batch.Draw(tex, new XnaRectangle((int)MathF.Round(x - (size * 0.5f)), (int)MathF.Round(y - (size * 0.5f)), (int)MathF.Round(size), (int)MathF.Round(size)), tint);
+            }
             _batch.End();
         }
         _device.SetRenderTarget(_frameTarget);

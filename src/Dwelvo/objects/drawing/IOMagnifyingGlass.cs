@@ -30,6 +30,12 @@ public class IOMagnifyingGlass : IOSimple
     /// <summary>The lens itself, kept inside the room's limits.</summary>
     public Transform? glassTransform;
 
+    /// <summary>The renderer inside the lens that shows what its camera sees (its authored sprite gives the lens's size).</summary>
+    public SpriteRenderer? lensView;
+
+    /// <summary>Width and height in pixels of the magnified view.</summary>
+    public int viewPixels = 256;
+
     /// <summary>The lens's extent (the first box under the assembly).</summary>
     [NotAuthored]
     public BoxCollider2D? magnifyingGlassCollider;
@@ -59,6 +65,7 @@ public class IOMagnifyingGlass : IOSimple
     public Vector3 initialLocalPos;
 
     private Routine? _scaling;
+    private RenderTexture? _view;
 
     /// <inheritdoc />
     public override void Init()
@@ -80,6 +87,14 @@ public class IOMagnifyingGlass : IOSimple
         if (cam is not null)
         {
             cam.Enabled = false;
+            if (lensView is not null && lensView.Sprite is { } round)
+            {
+                // The view fills the lens: the camera's square picture is drawn as large as the lens's own picture.
+                _view ??= RenderWorld.Of(Host).Textures.CreateRenderTexture(Object.Name + " lens", viewPixels, viewPixels);
+                cam.TargetTexture = _view;
+                var across = Math.Max(round.Size.X, 0.01f);
+                lensView.Sprite = Sprite.Create(_view, null, new Vector2(0.5f, 0.5f), viewPixels / across, default, _view.Name);
+            }
         }
         if (glassTransform is not null)
         {
@@ -179,6 +194,17 @@ public class IOMagnifyingGlass : IOSimple
             cam.Enabled = false;
         }
         _scaling = null;
+    }
+
+    /// <summary>The magnified view goes with the glass.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_view is not null)
+        {
+            RenderWorld.Of(Host).Textures.Release(_view);
+            _view = null;
+        }
     }
 
     private void RunScale(int direction, float speed)

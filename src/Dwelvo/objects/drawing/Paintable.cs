@@ -27,6 +27,9 @@ public class Paintable : Component
     /// <summary>The buffer's material property: the stamp's centre in buffer pixels from the top-left.</summary>
     public const string BrushPosProperty = "_BrushPos";
 
+    /// <summary>The buffer's material property: where the stroke comes from, in buffer pixels (the last stamp of the frame before).</summary>
+    public const string BrushFromProperty = "_BrushFrom";
+
     /// <summary>The buffer's material property: the stamp's size in buffer pixels.</summary>
     public const string BrushSizeProperty = "_BrushSize";
 
@@ -75,6 +78,9 @@ public class Paintable : Component
     [NotAuthored]
     public bool IsEditing;
 
+    private long _lastStampFrame = -10;
+    private Vector2 _lastStampAt;
+
     /// <summary>How many stamps were handed to the buffer.</summary>
     public int StampCount { get; private set; }
 
@@ -112,14 +118,15 @@ public class Paintable : Component
         bufferTex.ClearColor = Color.Clear;
         var overlay = Object.Transform.Find(OverlayName)?.Object ?? Host.CreateObject(OverlayName, Object.Transform);
         overlay.Layer = Object.Layer;
-        overlay.Transform.LocalPosition = Vector3.Zero;
+        // Just in front of the picture, in the same sorting order, so what is carried over the board stays in front of the paint.
+        overlay.Transform.LocalPosition = new Vector3(0f, 0f, -0.002f);
         overlay.Transform.LocalRotation = Quaternion.Identity;
         overlay.Transform.LocalScale = Vector3.One;
         OverlayRenderer = overlay.GetComponent<SpriteRenderer>() ?? overlay.AddComponent<SpriteRenderer>();
         OverlayRenderer.Sprite = Sprite.Create(bufferTex, null, picture.Pivot, picture.PixelsPerUnit, default, bufferTex.Name);
         OverlayRenderer.Size = PaintableRenderer.DrawMode == SpriteDrawMode.Simple ? picture.Size : PaintableRenderer.Size;
         OverlayRenderer.SortingLayerName = PaintableRenderer.SortingLayerName;
-        OverlayRenderer.SortingOrder = PaintableRenderer.SortingOrder + 1;
+        OverlayRenderer.SortingOrder = PaintableRenderer.SortingOrder;
         OverlayRenderer.Material = PaintMaterialKind;
         spritePaint?.PaintMaterial.SetTexture("_BufferTex", bufferTex);
     }
@@ -171,6 +178,12 @@ public class Paintable : Component
         var opacity = Math.Clamp(paint.GetFloat(Brush.Opacity, 1f), 0f, 1f);
         propertyBlock.SetTexture(BrushTexProperty, paint.GetTexture(Brush.BrushTex));
         propertyBlock.SetVector(BrushPosProperty, new Vector4(px, py, 0f, 0f));
+        // A stamp right after the one of the frame before joins it with a line, so a quick drag leaves no gaps.
+        var frame = Time.FrameCount;
+        var from = frame - _lastStampFrame == 1 ? _lastStampAt : new Vector2(px, py);
+        propertyBlock.SetVector(BrushFromProperty, new Vector4(from.X, from.Y, 0f, 0f));
+        _lastStampFrame = frame;
+        _lastStampAt = new Vector2(px, py);
         propertyBlock.SetFloat(BrushSizeProperty, size);
         propertyBlock.SetColor(BrushColorProperty, new Color(colour.R, colour.G, colour.B, colour.A * opacity));
         propertyBlock.SetFloat(EraseProperty, paint.GetFloat(Brush.UseEraser, 0f));
