@@ -29,7 +29,7 @@ START = {
                                 ("Baby Ben", [-1.6, -5.3], APARTMENT_FLOOR)],
     "premade_rooms/DungeonCastle": [("Omar", [1.9, -4.9], APARTMENT_FLOOR), ("Zoe", [8.3, -4.6], APARTMENT_FLOOR),
                                     ("Tom", [14.5, -5.0], APARTMENT_FLOOR)],
-    "premade_rooms/ClassRoom": [("Ana", [9.4, -4.9], APARTMENT_FLOOR), ("Nora", [15.2, -4.6], APARTMENT_FLOOR)],
+    "premade_rooms/ClassRoom": [("Ana", [9.4, -4.9], APARTMENT_FLOOR)],  # one, so the palette still offers a grown-up
     "premade_rooms/Garden": [("Grandpa Joe", [-1.25, -4.8], GARDEN_LAWN), ("Lily", [6.3, -4.9], GARDEN_LAWN),
                              ("Sam", [8.3, -4.4], GARDEN_LAWN)],
     "premade_rooms/PlayGround": [("Grandma Rose", [-2.6, -4.9], PLAYGROUND_LAWN), ("Finn", [6.0, -5.2], PLAYGROUND_LAWN)],
