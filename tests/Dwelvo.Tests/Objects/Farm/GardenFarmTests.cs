@@ -43,6 +43,36 @@ public sealed class GardenFarmTests
     }
 
     [Fact]
+    public void The_shovel_digs_once_when_the_patch_gives_and_stands_still_after()
+    {
+        var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Garden);
+        var patch = Patches(system, "Vegetable Bed")[2];
+        var shovel = system.Object.GetComponentInChildren<IOShovel>()!;
+        var animator = shovel.animator!;
+        flow.Host.Step(30);
+        Assert.True(animator.GetCurrentState().IsName("idle"));
+
+        Assert.True(shovel.OnHoverEnter(patch));
+        var dugAt = -1;
+        for (var i = 0; i < 40; i++)
+        {
+            flow.Host.Step();
+            shovel.OnHover(patch);
+            if (dugAt < 0 && animator.GetCurrentState().IsName(IOShovel.DigState))
+            {
+                dugAt = i;
+            }
+        }
+        Assert.InRange(dugAt, 23, 25);
+        Assert.True(patch.IsFieldReady());
+        // The dig plays once and the shovel is back at rest while it stays over the prepared patch.
+        flow.Host.Step(40);
+        shovel.OnHover(patch);
+        flow.Host.Step();
+        Assert.True(animator.GetCurrentState().IsName("idle"));
+    }
+
+    [Fact]
     public void Leaving_and_coming_back_finds_the_plants_the_fruit_and_the_pipe_as_a_visit_leaves_them()
     {
         var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Garden);
