@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dwelvo.Core.Assets;
 using Dwelvo.Engine;
@@ -161,10 +160,7 @@ public class IOSimpleTap : IOSimple, ITapStates
     /// </summary>
     public virtual void UpdateState()
     {
-        if (totalStates > 0)
-        {
-            currentState = ((currentState % totalStates) + totalStates) % totalStates;
-        }
+        currentState = TapState.Wrap(currentState, totalStates);
         if (particleEffect is { IsDestroyed: false } effect)
         {
             if (currentState != 0)
@@ -241,7 +237,7 @@ public class IOSimpleTap : IOSimple, ITapStates
     {
         var record = base.ToJSON(node) as JsonObject ?? node as JsonObject ?? new JsonObject();
         record["name"] = Object.Name;
-        record["state"] = currentState.ToString(CultureInfo.InvariantCulture);
+        TapState.Write(record, currentState);
         return record;
     }
 
@@ -253,7 +249,7 @@ public class IOSimpleTap : IOSimple, ITapStates
     {
         if (node is JsonObject record && record["state"] is JsonValue value)
         {
-            if (TryReadState(value, out var state))
+            if (TapState.TryRead(value, out var state))
             {
                 currentState = state;
                 UpdateState();
@@ -264,30 +260,6 @@ public class IOSimpleTap : IOSimple, ITapStates
             }
         }
         base.FromJSON(node);
-    }
-
-    private static bool TryReadState(JsonValue value, out int state)
-    {
-        state = 0;
-        switch (value.GetValueKind())
-        {
-            case JsonValueKind.String:
-                return int.TryParse(value.GetValue<string>(), NumberStyles.Integer, CultureInfo.InvariantCulture, out state);
-            case JsonValueKind.Number:
-                if (value.TryGetValue<int>(out state))
-                {
-                    return true;
-                }
-                var d = value.GetValue<double>();
-                if (d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
-                {
-                    state = (int)d;
-                    return true;
-                }
-                return false;
-            default:
-                return false;
-        }
     }
 
     private bool AnyLoopingSound()

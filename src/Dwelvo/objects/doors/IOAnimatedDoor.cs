@@ -131,13 +131,10 @@ public class IOAnimatedDoor : IOSimpleTap
     /// </summary>
     public override void FromJSON(JsonNode? node)
     {
-        if (updateStateAfterSceneLoad && DoorState.TryRead(node, out var state))
+        if (updateStateAfterSceneLoad && TapState.TryRead(node, out var state))
         {
             currentState = state;
-            if (totalStates > 0)
-            {
-                currentState = ((currentState % totalStates) + totalStates) % totalStates;
-            }
+            currentState = TapState.Wrap(currentState, totalStates);
             ShowLook();
             return;
         }

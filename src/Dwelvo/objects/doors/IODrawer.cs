@@ -183,14 +183,14 @@ public class IODrawer : IOSimple
     {
         var record = base.ToJSON(node) as JsonObject ?? node as JsonObject ?? new JsonObject();
         record["name"] = Object.Name;
-        record["state"] = currentState.ToString(CultureInfo.InvariantCulture);
+        TapState.Write(record, currentState);
         return record;
     }
 
     /// <summary>A saved "state" is applied at once, with the whole state change; then the object's own load.</summary>
     public override void FromJSON(JsonNode? node)
     {
-        if (DoorState.TryRead(node, out var state))
+        if (TapState.TryRead(node, out var state))
         {
             currentState = state;
             UpdateState();

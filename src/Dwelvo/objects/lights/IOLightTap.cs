@@ -1,8 +1,6 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Content;
@@ -101,10 +99,7 @@ public class IOLightTap : IOSimple
     /// </summary>
     public void UpdateState(bool userTap)
     {
-        if (totalStates > 0)
-        {
-            currentState = ((currentState % totalStates) + totalStates) % totalStates;
-        }
+        currentState = TapState.Wrap(currentState, totalStates);
         if (userTap)
         {
             PlaySound(tapSound);
@@ -171,7 +166,7 @@ public class IOLightTap : IOSimple
         {
             return null;
         }
-        record["state"] = currentState.ToString(CultureInfo.InvariantCulture);
+        TapState.Write(record, currentState);
         return record;
     }
 
@@ -183,7 +178,7 @@ public class IOLightTap : IOSimple
     {
         if (node is JsonObject record && record["state"] is JsonValue value)
         {
-            if (TryReadState(value, out var saved))
+            if (TapState.TryRead(value, out var saved))
             {
                 currentState = saved;
                 UpdateState(false);
@@ -224,26 +219,6 @@ public class IOLightTap : IOSimple
             {
                 action(light);
             }
-        }
-    }
-
-    private static bool TryReadState(JsonValue value, out int state)
-    {
-        state = 0;
-        switch (value.GetValueKind())
-        {
-            case JsonValueKind.String:
-                return int.TryParse(value.GetValue<string>(), NumberStyles.Integer, CultureInfo.InvariantCulture, out state);
-            case JsonValueKind.Number:
-                var d = value.GetValue<double>();
-                if (d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
-                {
-                    state = (int)d;
-                    return true;
-                }
-                return false;
-            default:
-                return false;
         }
     }
 }
