@@ -147,6 +147,13 @@ public class CharacterState : IState
             case SIT:
                 guid = JsonMath.ReadString(record["chair"]);
                 break;
+            case TRAMPOLINE:
+                // The record names no trampoline: the character goes back onto the one it is found over, if any.
+                if (c.IsLive)
+                {
+                    c.StartRoutine(SetProperAnimation(string.Empty, TRAMPOLINE));
+                }
+                return;
             case SLEEP:
                 guid = JsonMath.ReadString(record["bed"]);
                 break;
@@ -175,7 +182,8 @@ public class CharacterState : IState
     /// The reload's restore: after <see cref="RestoreDelay"/>, the first entity under the character whose furniture is
     /// <paramref name="guid"/> takes it again, as if the player had picked it up and dropped it there. A piece of
     /// furniture has several parts (a bed's mattress is a surface too): the part that suits the saved posture
-    /// (<paramref name="posture"/>: a bed for sleep, a seat for sitting) goes first.
+    /// (<paramref name="posture"/>: a bed for sleep, a seat for sitting) goes first. A trampoline is named by no
+    /// record: for that posture the first trampoline under the character takes it.
     /// </summary>
     public IEnumerator SetProperAnimation(string guid, string? posture = null)
     {
@@ -187,7 +195,7 @@ public class CharacterState : IState
         IEntity? found = null;
         foreach (var e in c.GetCastedInteractors())
         {
-            if (CheckingWrapper(e) != guid)
+            if (posture == TRAMPOLINE ? e.id != ID.TRAMPOLINE : CheckingWrapper(e) != guid)
             {
                 continue;
             }
@@ -216,6 +224,7 @@ public class CharacterState : IState
     {
         SLEEP => kind == ID.BED,
         SIT => kind is ID.CHAIR or ID.SLIDE,
+        TRAMPOLINE => kind == ID.TRAMPOLINE,
         _ => kind is not (ID.BED or ID.CHAIR or ID.SLIDE),
     };
 

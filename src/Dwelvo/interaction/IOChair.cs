@@ -162,8 +162,23 @@ public class IOChair : IObject
         return true;
     }
 
-    /// <summary>A chair that is part of a piece of furniture is named by that furniture's template; otherwise by its own.</summary>
-    public override string GetPrefabGuidForStaticObject() => Furniture?.prefabGuid ?? prefabGuid;
+    /// <summary>
+    /// A chair that is part of a piece of furniture is named by that furniture's template; a seat of a toy made from a
+    /// template (a see-saw's seat) by the toy's; otherwise by its own.
+    /// </summary>
+    public override string GetPrefabGuidForStaticObject()
+    {
+        if (Furniture is { } piece)
+        {
+            return piece.prefabGuid;
+        }
+        if (string.IsNullOrEmpty(prefabGuid) && Transform.Parent?.Object.GetComponentInParent<IObject>(true) is { } toy
+            && !string.IsNullOrEmpty(toy.prefabGuid))
+        {
+            return toy.prefabGuid;
+        }
+        return prefabGuid;
+    }
 
     /// <summary>A fixed chair lets presses pass; otherwise it is picked up.</summary>
     public override IObject? OnPointerDown(Vector2 worldPoint, int pointerId) =>
