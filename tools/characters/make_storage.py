@@ -22,6 +22,7 @@ APARTMENT_FLOOR = floor_z(-5.76, 2.76, 0.0, 40.0)  # the castle dungeon's and th
 GARDEN_LAWN = floor_z(-5.76, 4.04, 0.0, 40.0)
 PLAYGROUND_LAWN = floor_z(-5.76, 3.36, 0.0, 40.0)
 GARAGE_FLOOR = floor_z(-5.76, 3.56, 0.0, 40.0)
+KITCHEN_FLOOR = floor_z(-5.76, 3.56, 0.0, 40.0)  # the restaurant kitchen's tiles are laid as the garage's floor
 
 # room id -> (character name, where its feet stand [x, y], the room's floor)
 START = {
@@ -34,6 +35,7 @@ START = {
                              ("Sam", [8.3, -4.4], GARDEN_LAWN)],
     "premade_rooms/PlayGround": [("Grandma Rose", [-2.6, -4.9], PLAYGROUND_LAWN), ("Finn", [6.0, -5.2], PLAYGROUND_LAWN)],
     "premade_rooms/Garage_QX": [("Grandma Ivy", [-2.4, -4.3], GARAGE_FLOOR), ("Grandpa Ade", [8.2, -4.6], GARAGE_FLOOR)],
+    "premade_rooms/Kitchen": [("Ayo", [4.1, -4.7], KITCHEN_FLOOR), ("Baby Kai", [9.6, -5.0], KITCHEN_FLOOR)],
 }
 
 
