@@ -73,10 +73,7 @@ public class CharacterState : IState
         {
             return;
         }
-        if (touchCollider is not null && c.MainCollider is { } main)
-        {
-            main.CopyFrom(touchCollider);
-        }
+        PostureSteps.TakeShape(c, touchCollider);
         var animator = c.Animator;
         switch (Name)
         {
@@ -87,13 +84,7 @@ public class CharacterState : IState
                 animator?.SetTrigger(Sit);
                 break;
             case SLEEP:
-                var bed = c.CurrentBed;
-                // Lying on something that is not a bed leaves the size alone.
-                if (bed is not null)
-                {
-                    c.LocalScale = new System.Numerics.Vector3(bed.verticalScale, bed.verticalScale, 1f);
-                }
-                animator?.SetTrigger(bed is { isVertical: true } ? VerticalSleep : bed is { rightOriented: true } ? SleepRight : SleepLeft);
+                PostureSteps.LieDown(c, c.CurrentBed, animator);
                 break;
         }
     }
@@ -115,11 +106,7 @@ public class CharacterState : IState
                 record["chair"] = parent.GetPrefabGuidForStaticObject();
                 break;
             case SLEEP:
-                if (character?.CurrentBed is { } bed)
-                {
-                    record["bed"] = bed.GetPrefabGuidForStaticObject();
-                }
-                record["orientation"] = character?.CurrentBed is { rightOriented: true } ? SleepRight : SleepLeft;
+                PostureSteps.WriteBed(record, character?.CurrentBed);
                 break;
         }
         return record;

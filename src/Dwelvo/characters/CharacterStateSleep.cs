@@ -14,27 +14,17 @@ public class CharacterStateSleep : CharacterState
     /// <summary>The touch area in a bed where the sleeper stands upright (a cot seen from the front); a disabled collider.</summary>
     public Collider2D? verticalCollider;
 
-    private readonly ColliderShapeCopy _saved = new();
+    private readonly SleepingTouchArea _touchArea = new();
 
     /// <summary>Saves the touch area, enters the posture, then reshapes the touch area for the bed.</summary>
     public override void OnEnter(IState? previous)
     {
         var touch = character?.TouchCollider;
-        if (touch is not null)
-        {
-            _saved.Save(touch, Object);
-        }
+        _touchArea.Keep(touch, Object);
         base.OnEnter(previous);
-        var bed = character?.CurrentBed;
-        SleepShape.Apply(touch, bed is { isVertical: true } ? verticalCollider : touchCollider, bed is { rightOriented: true });
+        SleepingTouchArea.Fit(touch, character?.CurrentBed, verticalCollider, touchCollider);
     }
 
     /// <summary>The touch area gets back the shape it had before the character lay down.</summary>
-    public override void OnExit(IState? next)
-    {
-        if (character?.TouchCollider is { } touch)
-        {
-            _saved.Restore(touch);
-        }
-    }
+    public override void OnExit(IState? next) => _touchArea.GiveBack(character?.TouchCollider);
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.Core.Helpers;
 using Dwelvo.Core.Kinds;
@@ -48,23 +47,14 @@ public class NewBornState : IState
         {
             return;
         }
-        if (touchCollider is not null && c.MainCollider is { } main)
-        {
-            main.CopyFrom(touchCollider);
-        }
+        PostureSteps.TakeShape(c, touchCollider);
         switch (Name)
         {
             case CharacterState.STAND:
                 c.Animator?.SetTrigger(Idle);
                 break;
             case CharacterState.SLEEP:
-                var bed = c.CurrentBed;
-                // Lying on something that is not a bed leaves the size alone.
-                if (bed is not null)
-                {
-                    c.LocalScale = new Vector3(bed.verticalScale, bed.verticalScale, 1f);
-                }
-                c.Animator?.SetTrigger(bed is { isVertical: true } ? SleepVertical : bed is { rightOriented: true } ? SleepRight : SleepLeft);
+                PostureSteps.LieDown(c, c.CurrentBed, c.Animator);
                 break;
         }
     }
@@ -75,11 +65,7 @@ public class NewBornState : IState
         var record = base.ToJSON();
         if (Name == CharacterState.SLEEP)
         {
-            if (character?.CurrentBed is { } bed)
-            {
-                record["bed"] = bed.GetPrefabGuidForStaticObject();
-            }
-            record["orientation"] = character?.CurrentBed is { rightOriented: true } ? SleepRight : SleepLeft;
+            PostureSteps.WriteBed(record, character?.CurrentBed);
         }
         return record;
     }
