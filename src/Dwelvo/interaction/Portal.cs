@@ -186,6 +186,9 @@ public class Portal : IObject
         arrival = null;
     }
 
+    /// <summary>None: the portal is a fixed part of its room, never a record of the room's file.</summary>
+    public override JsonNode? ToJSON(JsonNode? node = null) => null;
+
     /// <summary>Base: nothing.</summary>
     public virtual void AfterCharactersLoad()
     {

@@ -25,8 +25,8 @@ public sealed class GardenTests
             {
                 continue;
             }
-            // What grows stands in its soil patch, and its produce hangs on it.
-            if (thing.Parent is IEGrowableField or IOPlant)
+            // What grows stands in its soil patch, and its produce hangs on it; the apple tree's own apples hang on its branches.
+            if (thing.Parent is IEGrowableField or IOPlant || thing.Transform.Parent?.Object.GetComponent<Dwelvo.Objects.Spawners.IEFruitSpawner>() is not null)
             {
                 continue;
             }

@@ -60,6 +60,7 @@ public class PortalTests
         Through(game, gate);
         var back = Room(game);
         Assert.Equal("premade_rooms/Apartment", back.sceneId);
+        Assert.Single(back.Object.GetComponentsInChildren<Portal>(), p => p.Name == "Front Door");
         Assert.DoesNotContain(back.gameplay!.paletteObjects, o => o.PreferredGuid == Leo);
         Assert.Equal(stayers.OrderBy(g => g), back.gameplay.paletteObjects.Select(o => o.PreferredGuid).OrderBy(g => g));
         Assert.True(ISystemTab.GetSystemTab("premade_rooms/Garden").characters.ContainsKey(Leo));

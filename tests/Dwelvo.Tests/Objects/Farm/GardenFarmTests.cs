@@ -105,7 +105,7 @@ public sealed class GardenFarmTests
         Assert.All(Patches(system, "Vegetable Bed").Skip(1), p => Assert.Null(p.Growable));
         tree = (IOPlant)Patches(system, "Tree Patch").Single().Growable!;
         Assert.Equal(3, tree.fruits.Count);
-        Assert.Equal(4, system.Object.GetComponentsInChildren<IOEatable>().Count(e => e.Name == "Apple"));
+        Assert.Equal(4, system.Object.GetComponentsInChildren<IOEatable>().Count(e => e.Name == "Apple" && e.Transform.Parent?.Object.GetComponent<Dwelvo.Objects.Spawners.IEFruitSpawner>() is null));
         Assert.Single(system.Object.GetComponentsInChildren<IOPlant>(), p => p.Name == "Tomato Plant");
         // Repairs are not kept: the pipe leaks again on every visit.
         Assert.Equal(0, system.Object.GetComponentInChildren<IOPipeLine>()!.index);
