@@ -112,10 +112,25 @@ public class IOOven : IOBasket
         }
     }
 
-    /// <summary>The basket's load, then the food put back inside is listed; with the door shut it cooks on.</summary>
+    /// <summary>
+    /// The basket's load, then the food put back inside is listed and stands where it was saved (behind a shut door
+    /// the rebuilt food cannot land in the oven by itself); with the door shut it cooks on.
+    /// </summary>
     public override void FromJSON(JsonNode? node)
     {
+        var before = child.Count;
         base.FromJSON(node);
+        if (node?["children"] is JsonArray records)
+        {
+            var made = child.Count - before;
+            for (var i = 0; i < made && i < records.Count; i++)
+            {
+                if (child[before + i] is { IsDestroyed: false } o && records[i] is JsonObject saved && saved["pos"] is not null)
+                {
+                    o.MoveTo(InteractiveSystem.ReadVector(saved["pos"]));
+                }
+            }
+        }
         foreach (var o in child)
         {
             if (o is IOEatable food && !eatables.Contains(food))
