@@ -1,27 +1,32 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.Engine;
-using Dwelvo.Engine.Content;
+using Dwelvo.Core.Assets;
+using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Particles;
 using Dwelvo.Interaction;
 
 namespace Dwelvo.Objects.Cooking;
 
-/// <summary>What the kitchen holders share: foam made from a template, and their saved "children" (records that could not be made again are carried).</summary>
+/// <summary>What the kitchen holders share: the foam of the hover table, and their saved "children" (records that could not be made again are carried).</summary>
 internal static class CookingEffects
 {
-    /// <summary>A stopped effect made from <paramref name="template"/> under <paramref name="owner"/> at <paramref name="local"/>, or none.</summary>
-    public static ParticleSystem? Make(Component owner, Template? template, Vector3 local)
+    /// <summary>
+    /// The foam of a plate or pan held under a running tap: a stopped copy, under <paramref name="owner"/> at
+    /// <paramref name="local"/>, of the effect the room's hover table lists for plates over water taps; none when the
+    /// table lists none.
+    /// </summary>
+    public static ParticleSystem? MakeFoam(IEntity owner, Vector3 local)
     {
-        if (template is null)
+        if (owner.ISystem?.hoverDataScriptable?.GetInteractorVfxData(ID.HoverID.Plate) is not { } effects
+            || !effects.TryGetValue(ID.WATERTAP, out var foam)
+            || AssetLoader.instance?.Instantiate(foam, null, null, owner.Transform) is not { } made)
         {
             return null;
         }
-        var made = owner.Host.Assets.Instantiate(template, null, null, owner.Transform);
         made.Transform.LocalPosition = local;
-        var effect = made.GetComponent<ParticleSystem>();
-        effect?.Stop(true);
-        return effect;
+        made.Stop(true);
+        return made;
     }
 
     /// <summary>The records of the objects directly under <paramref name="owner"/> (what it holds writes its own contents).</summary>

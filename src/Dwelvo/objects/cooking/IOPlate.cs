@@ -16,9 +16,6 @@ namespace Dwelvo.Objects.Cooking;
 /// </summary>
 public class IOPlate : IOStack
 {
-    /// <summary>The foam shown under a running tap (a particle template), or none.</summary>
-    public Template? foamTemplate;
-
     /// <summary>The food on the plate.</summary>
     [NotAuthored]
     public List<IOEatable> eatables = new();
@@ -124,14 +121,14 @@ public class IOPlate : IOStack
         base.OnHoverExit(entity);
     }
 
-    /// <summary>Makes the foam just above the plate when missing (nothing without a foam template).</summary>
+    /// <summary>Makes the foam just above the plate when missing (nothing when the hover table lists no foam).</summary>
     public void SetParticleEffect()
     {
         if (_foamEffect is { IsDestroyed: false })
         {
             return;
         }
-        _foamEffect = CookingEffects.Make(this, foamTemplate, new Vector3(0f, stackLine, -0.1f));
+        _foamEffect = CookingEffects.MakeFoam(this, new Vector3(0f, stackLine, -0.1f));
     }
 
     /// <summary>The stack's record, then "children": the record of each food on the plate.</summary>

@@ -30,9 +30,6 @@ public class IOUtensils : IOSimple
     /// <summary>The widest food that keeps its size.</summary>
     public float utensilWidth = 1f;
 
-    /// <summary>The foam shown under a running tap (a particle template), or none.</summary>
-    public Template? foamTemplate;
-
     /// <summary>The foam made on first use.</summary>
     [NotAuthored]
     public ParticleSystem? _foamEffect;
@@ -184,14 +181,14 @@ public class IOUtensils : IOSimple
         base.OnHoverExit(entity);
     }
 
-    /// <summary>Makes the foam at the base point when missing (nothing without a foam template).</summary>
+    /// <summary>Makes the foam at the base point when missing (nothing when the hover table lists no foam).</summary>
     public void SetParticleEffect()
     {
         if (_foamEffect is { IsDestroyed: false })
         {
             return;
         }
-        _foamEffect = CookingEffects.Make(this, foamTemplate, basePoint);
+        _foamEffect = CookingEffects.MakeFoam(this, basePoint);
     }
 
     /// <summary>The object record, then "children": the record of each thing in the pan.</summary>
