@@ -36,6 +36,9 @@ START = {
     "premade_rooms/PlayGround": [("Grandma Rose", [-2.6, -4.9], PLAYGROUND_LAWN), ("Finn", [6.0, -5.2], PLAYGROUND_LAWN)],
     "premade_rooms/Garage_QX": [("Grandma Ivy", [-2.4, -4.3], GARAGE_FLOOR), ("Grandpa Ade", [8.2, -4.6], GARAGE_FLOOR)],
     "premade_rooms/Kitchen": [("Ayo", [4.1, -4.7], KITCHEN_FLOOR), ("Baby Kai", [9.6, -5.0], KITCHEN_FLOOR)],
+    # Toddlers and a baby, so the palette still offers a grown-up.
+    "premade_rooms/PrincessBedroomCastle": [("Nell", [-2.6, -4.6], GARAGE_FLOOR), ("Baby Ada", [4.6, -5.2], GARAGE_FLOOR)],
+    "premade_rooms/Bathroom": [("Ravi", [-2.6, -4.6], GARAGE_FLOOR)],
 }
 
 

@@ -27,7 +27,7 @@ public class PaletteFilesTests
         Assert.Equal(new[] { "Leo", "Mia", "Baby Ben" }, r.Handler.paletteObjects.Select(p => p.Name));
         Assert.All(r.Handler.paletteObjects, p => Assert.Same(r.System.Transform, p.Transform.Parent));
         var placed = ISystemTab.systemTabs.SelectMany(t => t.Value.characters.Select(c => c.Key)).ToHashSet();
-        Assert.Equal(16, placed.Count);
+        Assert.Equal(19, placed.Count);
         r.ShowTab(CharacterDatabase.All);
         Assert.NotEmpty(r.PageCharacters());
         Assert.DoesNotContain(r.PageCharacters(), p => placed.Contains(p.PreferredGuid));

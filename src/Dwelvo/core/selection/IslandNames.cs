@@ -45,6 +45,7 @@ public enum IslandNames
     PrincessBedroomCastle = 41,
     QueenBedroomCastle = 42,
     ThroneRoomCastle = 43,
+    Bathroom = 44,
     CharacterCreator = 101,
     SceneCreator = 102,
 }

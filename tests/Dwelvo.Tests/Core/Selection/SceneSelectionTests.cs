@@ -148,7 +148,7 @@ public sealed class SceneSelectionTests
         var shown = packaged.sceneSelectionItems.Where(i => i.Object.ActiveSelf).Select(i => i.Transform.LocalPosition.X).ToList();
         var expected = Enumerable.Range(0, shown.Count).Select(i => (i - (shown.Count - 1) / 2f) * packaged.itemStep);
         Assert.Equal(expected, shown);
-        Assert.Equal(7, shown.Count);
+        Assert.Equal(9, shown.Count);
     }
 
     [Fact]

@@ -14,8 +14,8 @@ public sealed class SelectionLabelTests
     public static TheoryData<string, string?, string[]> Screens => new()
     {
         { "TownHandler", null, new[] { "Rooms", "My Rooms", "Characters" } },
-        { "TownHandlerSelection", TownType.PremadeTown, new[] { "Apartment", "Garden", "Castle", "Playground", "Garage", "Classroom", "Kitchen" } },
-        { "SelectionScreen", TownType.PremadeTown, new[] { "Apartment", "Garden", "Castle", "Playground", "Garage", "Classroom", "Kitchen" } },
+        { "TownHandlerSelection", TownType.PremadeTown, new[] { "Apartment", "Garden", "Castle", "Playground", "Garage", "Classroom", "Kitchen", "Princess Room", "Bathroom" } },
+        { "SelectionScreen", TownType.PremadeTown, new[] { "Apartment", "Garden", "Castle", "Playground", "Garage", "Classroom", "Kitchen", "Princess Room", "Bathroom" } },
     };
 
     [Theory]
