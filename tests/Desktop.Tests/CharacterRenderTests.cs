@@ -2,17 +2,8 @@ using System;
 using System.Numerics;
 using Dwelvo.Characters;
 using Dwelvo.Core.Assets;
-using Dwelvo.Core.Helpers;
-using Dwelvo.Core.Storage;
 using Dwelvo.Engine;
-using Dwelvo.Engine.Content;
-using Dwelvo.Engine.Desktop;
-using Dwelvo.Engine.Desktop.Graphics;
-using Dwelvo.Engine.Physics;
-using Dwelvo.Engine.Rendering;
-using Dwelvo.Engine.Testing;
 using Dwelvo.Interaction;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace Dwelvo.Desktop.Tests;
 
@@ -34,34 +25,18 @@ public sealed class CharacterRenderTests
     {
         _gpu.Game.Invoke(g =>
         {
-            var content = DirectoryContentSource.Locate(AppContext.BaseDirectory)
-                ?? throw new InvalidOperationException("no content/manifest.json above " + AppContext.BaseDirectory);
-            var host = TestHost.Create(60, new DirectoryContentSource(content), 1, typeof(CharacterBehaviour).Assembly);
-            var engine = host.Engine;
-            GameLayers.Define(engine);
-            StorageManager.Bind(engine);
-            ContentKinds.RegisterAll(engine.Assets);
+            using var game = new PackagedGame(g.Gpu, Width, Height);
+            var engine = game.Engine;
             engine.CreateObject("Services").AddComponent<AssetLoader>();
-            var renderer = new DesktopRenderer(engine, g.Gpu);
-            RenderWorld.Of(engine).SetScreenSize(Width, Height);
-            var root = engine.CreateObject("Room");
-            root.AddComponent<BoxCollider2D>().Size = new Vector2(20f, 20f);
-            var cam = engine.CreateObject("Camera", root.Transform);
-            cam.Tag = Camera.MainCameraTag;
-            cam.Transform.LocalPosition = new Vector3(0f, 1.7f, -50f);
-            var camera = cam.AddComponent<Camera>();
-            camera.OrthographicSize = 1.8f;
-            camera.BackgroundColor = Color.Black;
-            var system = root.AddComponent<InteractiveSystem>();
-            var leo = engine.Assets.Instantiate("Templates/Characters/Leo", Vector3.Zero, null, root.Transform)!.GetComponent<CharacterBehaviour>()!;
+            var system = game.AddRoom(cameraY: 1.7f, halfHeight: 1.8f);
+            var leo = engine.Assets.Instantiate("Templates/Characters/Leo", Vector3.Zero, null, system.Transform)!.GetComponent<CharacterBehaviour>()!;
             leo.SetISystem(system);
-            using var target = new RenderTarget2D(g.Gpu.Device, Width, Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
 
-            host.Step(30);
-            var standing = Draw(renderer, g.Gpu, target);
+            game.Host.Step(30);
+            var standing = game.Draw();
             leo.ChangeStateTo(CharacterState.SIT);
-            host.Step(30);
-            var sitting = Draw(renderer, g.Gpu, target);
+            game.Host.Step(30);
+            var sitting = game.Draw();
 
             Assert.Equal("sit", leo.Animator!.GetCurrentState().Name);
             var differing = 0;
@@ -78,13 +53,6 @@ public sealed class CharacterRenderTests
             Assert.NotEqual(0, Brightness(standing, x, y));
             Assert.Equal(0, Brightness(sitting, x, y));
         });
-    }
-
-    private static byte[] Draw(DesktopRenderer renderer, DesktopGraphics gpu, RenderTarget2D target)
-    {
-        renderer.DrawFrame(gpu.Device, target, Width, Height);
-        gpu.Device.SetRenderTarget(null);
-        return PngFiles.ReadPixels(target);
     }
 
     private static int Brightness(byte[] pixels, int x, int y)

@@ -1,20 +1,11 @@
 using System;
-using System.IO;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.Characters;
 using Dwelvo.Core.Assets;
-using Dwelvo.Core.Helpers;
 using Dwelvo.Core.Storage;
 using Dwelvo.Engine;
-using Dwelvo.Engine.Content;
-using Dwelvo.Engine.Desktop;
-using Dwelvo.Engine.Desktop.Graphics;
-using Dwelvo.Engine.Physics;
-using Dwelvo.Engine.Rendering;
-using Dwelvo.Engine.Testing;
 using Dwelvo.Interaction;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace Dwelvo.Desktop.Tests;
 
@@ -38,42 +29,27 @@ public sealed class DressRenderTests
     {
         _gpu.Game.Invoke(g =>
         {
-            var content = DirectoryContentSource.Locate(AppContext.BaseDirectory)
-                ?? throw new InvalidOperationException("no content/manifest.json above " + AppContext.BaseDirectory);
-            var host = TestHost.Create(60, new DirectoryContentSource(content), 1, typeof(CharacterBehaviour).Assembly);
-            var engine = host.Engine;
-            GameLayers.Define(engine);
-            StorageManager.Bind(engine);
-            ContentKinds.RegisterAll(engine.Assets);
+            using var game = new PackagedGame(g.Gpu, Width, Height);
+            var engine = game.Engine;
+            var host = game.Host;
             var services = engine.CreateObject("Services");
             services.AddComponent<AssetLoader>();
             services.AddComponent<CustomAssetManager>();
-            var renderer = new DesktopRenderer(engine, g.Gpu);
-            RenderWorld.Of(engine).SetScreenSize(Width, Height);
-            var root = engine.CreateObject("Room");
-            root.AddComponent<BoxCollider2D>().Size = new Vector2(20f, 20f);
-            var cam = engine.CreateObject("Camera", root.Transform);
-            cam.Tag = Camera.MainCameraTag;
-            cam.Transform.LocalPosition = new Vector3(0f, CameraY, -50f);
-            var camera = cam.AddComponent<Camera>();
-            camera.OrthographicSize = HalfHeight;
-            camera.BackgroundColor = Color.Black;
-            var system = root.AddComponent<InteractiveSystem>();
+            var system = game.AddRoom(CameraY, HalfHeight);
             host.Step();
-            var leo = engine.Assets.Instantiate("Templates/Characters/Leo", Vector3.Zero, null, root.Transform)!.GetComponent<CharacterBehaviour>()!;
+            var leo = engine.Assets.Instantiate("Templates/Characters/Leo", Vector3.Zero, null, system.Transform)!.GetComponent<CharacterBehaviour>()!;
             leo.FromJSON(new JsonObject { ["wearables"] = new JsonObject { ["bodyWear"] = new JsonObject { ["guid"] = GuidOf(engine, "ShirtOceanTrousersNavy") } } });
             leo.SetISystem(system);
-            using var target = new RenderTarget2D(g.Gpu.Device, Width, Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
 
             host.Step(30);
-            var before = Draw(renderer, g.Gpu, target, "dress-before.png");
-            var dress = engine.Assets.Instantiate("Templates/Characters/Wear/SunflowerDress", new Vector3(4f, 0f, 0f), null, root.Transform)!.GetComponent<BodyWear>()!;
+            var before = game.Draw("dress-before.png");
+            var dress = engine.Assets.Instantiate("Templates/Characters/Wear/SunflowerDress", new Vector3(4f, 0f, 0f), null, system.Transform)!.GetComponent<BodyWear>()!;
             dress.SetISystem(system);
             host.Step();
             Assert.True(leo.OnHandleInteractee(dress));
             // the sparkle of changing clothes is over, and the old clothes lie out of the picture at the feet
             host.Step(90);
-            var after = Draw(renderer, g.Gpu, target, "dress-after.png");
+            var after = game.Draw("dress-after.png");
 
             // the chest: blue before, yellow after
             var chest = Pixel(0f, 1.75f);
@@ -93,14 +69,6 @@ public sealed class DressRenderTests
 
     private static (int X, int Y) Pixel(float x, float y) =>
         ((int)(Width / 2f + x * Height / (2f * HalfHeight)), Height - 1 - (int)((y - (CameraY - HalfHeight)) * Height / (2f * HalfHeight)));
-
-    private static byte[] Draw(DesktopRenderer renderer, DesktopGraphics gpu, RenderTarget2D target, string file)
-    {
-        renderer.DrawFrame(gpu.Device, target, Width, Height);
-        gpu.Device.SetRenderTarget(null);
-        PngFiles.Save(target, Path.Combine(AppContext.BaseDirectory, file));
-        return PngFiles.ReadPixels(target);
-    }
 
     private static int Red(byte[] pixels, (int X, int Y) p) => pixels[(p.Y * Width + p.X) * 4];
 

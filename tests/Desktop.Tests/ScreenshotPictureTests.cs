@@ -2,13 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Dwelvo.BuildMode;
-using Dwelvo.Core.Assets;
 using Dwelvo.Core.Flow;
-using Dwelvo.Core.Helpers;
 using Dwelvo.Core.Screenshots;
-using Dwelvo.Core.Storage;
 using Dwelvo.Engine;
-using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Desktop;
 using Dwelvo.Engine.Desktop.Graphics;
 using Dwelvo.Engine.Input;
@@ -17,7 +13,6 @@ using Dwelvo.Engine.Scenes;
 using Dwelvo.Engine.Testing;
 using Dwelvo.Engine.UI;
 using Dwelvo.Interaction;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace Dwelvo.Desktop.Tests;
 
@@ -79,24 +74,18 @@ public sealed class ScreenshotPictureTests
     private sealed class Window : IDisposable
     {
         private readonly DesktopGraphics _gpu;
-        private readonly DesktopRenderer _renderer;
-        private readonly RenderTarget2D _screen;
+        private readonly PackagedGame _game;
 
         public Window(DesktopGraphics gpu)
         {
             _gpu = gpu;
-            var content = DirectoryContentSource.Locate(AppContext.BaseDirectory)
-                ?? throw new InvalidOperationException("no content/manifest.json above " + AppContext.BaseDirectory);
-            Host = TestHost.Create(60, new DirectoryContentSource(content), 1, typeof(GameManager).Assembly);
-            _renderer = new DesktopRenderer(Host.Engine, gpu);
+            _game = new PackagedGame(gpu, Width, Height);
             ImageEncoding.Of(Host.Engine).Encoder = new PngEncoder();
             CanvasSystem.Of(Host.Engine).FontMetrics = new FontMetrics(gpu.Fonts);
             Screen.Of(Host.Engine).SetSize(Width, Height);
-            RenderWorld.Of(Host.Engine).SetScreenSize(Width, Height);
-            _screen = new RenderTarget2D(gpu.Device, Width, Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
         }
 
-        public TestHost Host { get; }
+        public TestHost Host => _game.Host;
 
         public InteractiveSystem System => Host.Engine.Scenes.ActiveScene.FindComponent<InteractiveSystem>()!;
 
@@ -106,9 +95,6 @@ public sealed class ScreenshotPictureTests
         public void OpenApartment()
         {
             var engine = Host.Engine;
-            StorageManager.Bind(engine);
-            GameLayers.Define(engine);
-            ContentKinds.RegisterAll(engine.Assets);
             engine.Scenes.LoadAsync(GameBootstrap.HomeSceneIndex, LoadMode.Single);
             engine.CreateObject("FirstSceneOpener").AddComponent<FirstSceneOpener>().sceneName = "Apartment";
             FramesUntil(() => engine.Scenes.ActiveScene.Name == "Apartment" && SceneBuilder.Instance is { IsSceneLoading: false, currGO: null }, draw: false);
@@ -145,18 +131,17 @@ public sealed class ScreenshotPictureTests
             Assert.True(done(), "the game did not get there in time");
         }
 
-        public void Dispose() => _screen.Dispose();
+        public void Dispose() => _game.Dispose();
 
         // One turn of the window's loop: what a skipped frame drew into textures is drawn, one step, then the
         // frame is drawn unless the loop is catching up.
         private void Frame(bool draw)
         {
-            _renderer.DrawSkippedTargets(_gpu.Device);
+            _game.Renderer.DrawSkippedTargets(_gpu.Device);
             Host.Step();
             if (draw)
             {
-                _renderer.DrawFrame(_gpu.Device, _screen, Width, Height);
-                _gpu.Device.SetRenderTarget(null);
+                _game.DrawFrame();
             }
         }
 
