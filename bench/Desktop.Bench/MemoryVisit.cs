@@ -23,7 +23,8 @@ public static class MemoryVisit
     // The rooms of the room list, left to right, with the name --scene opens them by and the middle of their card.
     private static readonly (string Scene, int X, int Y)[] s_rooms =
     [
-        ("Apartment", 165, 350), ("Garden", 402, 350), ("DungeonCastle", 640, 350), ("PlayGround", 877, 350), ("Garage_QX", 1114, 350),
+        ("Apartment", 60, 350), ("Garden", 227, 350), ("DungeonCastle", 433, 350), ("PlayGround", 640, 350),
+        ("Garage_QX", 846, 350), ("ClassRoom", 1052, 350), ("Kitchen", 1215, 350),
     ];
 
     private const int RoomFrames = 1200;
