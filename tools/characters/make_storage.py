@@ -31,10 +31,11 @@ START = {
     "premade_rooms/DungeonCastle": [("Omar", [1.9, -4.9], APARTMENT_FLOOR), ("Zoe", [8.3, -4.6], APARTMENT_FLOOR),
                                     ("Tom", [14.5, -5.0], APARTMENT_FLOOR)],
     "premade_rooms/ClassRoom": [("Ana", [9.4, -4.9], APARTMENT_FLOOR)],  # one, so the palette still offers a grown-up
-    "premade_rooms/Garden": [("Grandpa Joe", [-1.25, -4.8], GARDEN_LAWN), ("Lily", [6.3, -4.9], GARDEN_LAWN),
-                             ("Sam", [8.3, -4.4], GARDEN_LAWN)],
+    "premade_rooms/Garden": [("Lily", [6.3, -4.9], GARDEN_LAWN), ("Sam", [8.3, -4.4], GARDEN_LAWN)],
+    # The grandparents' farm: its lawn is laid as the garden's.
+    "premade_rooms/Garden_GP": [("Grandpa Joe", [-7.6, -4.7], GARDEN_LAWN), ("Grandma Ivy", [-5.2, -5.1], GARDEN_LAWN)],
     "premade_rooms/PlayGround": [("Grandma Rose", [-2.6, -4.9], PLAYGROUND_LAWN), ("Finn", [6.0, -5.2], PLAYGROUND_LAWN)],
-    "premade_rooms/Garage_QX": [("Grandma Ivy", [-2.4, -4.3], GARAGE_FLOOR), ("Grandpa Ade", [8.2, -4.6], GARAGE_FLOOR)],
+    "premade_rooms/Garage_QX": [("Grandpa Ade", [8.2, -4.6], GARAGE_FLOOR)],
     "premade_rooms/Kitchen": [("Ayo", [4.1, -4.7], KITCHEN_FLOOR), ("Baby Kai", [9.6, -5.0], KITCHEN_FLOOR)],
     # Toddlers and a baby, so the palette still offers a grown-up.
     "premade_rooms/PrincessBedroomCastle": [("Nell", [-2.6, -4.6], GARAGE_FLOOR), ("Baby Ada", [4.6, -5.2], GARAGE_FLOOR)],

@@ -119,7 +119,10 @@ public class TownHandler : IEntity
         GameManager.LoadScene(sceneName, record);
     }
 
-    /// <summary>Opens the scene selection <paramref name="selectionScene"/> of the town the player is in.</summary>
+    /// <summary>
+    /// Opens the scene selection <paramref name="selectionScene"/> of the town the player is in; a town reached
+    /// without a slot (from the home screen) offers the ready-made rooms.
+    /// </summary>
     public void LoadSceneSelection(string selectionScene)
     {
         new AnalyticsManager.Builder(EventName.SceneOpened)
@@ -127,7 +130,8 @@ public class TownHandler : IEntity
             .Send();
         var record = new JsonObject();
         FL_JSONHelper.SetNextSceneType(record, GameManager.SceneType.SCENE_SELECTION);
-        FL_JSONHelper.SetSlotID(record, FL_JSONHelper.GetSlotID(GameManager.Instance?.SceneLoader?.CurrentConfigData));
+        var slot = FL_JSONHelper.GetSlotID(GameManager.Instance?.SceneLoader?.CurrentConfigData);
+        FL_JSONHelper.SetSlotID(record, string.IsNullOrEmpty(slot) ? TownType.PremadeTown : slot);
         GameManager.LoadScene(selectionScene, record);
     }
 

@@ -66,7 +66,7 @@ public sealed class TownHandlerTests
 
         var handler = SelectionFlow.Find<TownHandler>(flow);
         var buttons = handler.townButtons.Select(t => t.Object.GetComponent<TownButton>()!).ToList();
-        Assert.Equal(new[] { "ReadyMadeRooms", "CreatedRooms", "CharacterCreator" }, buttons.Select(b => b.Name));
+        Assert.Equal(new[] { "ReadyMadeRooms", "GrandParents", "CreatedRooms", "CharacterCreator" }, buttons.Select(b => b.Name));
         Assert.Equal(0f, handler.townButtons.Sum(t => t.LocalPosition.X), 3);
 
         var opened = new List<(string Scene, string Record)>();
@@ -84,6 +84,7 @@ public sealed class TownHandlerTests
             new[]
             {
                 ("TownHandlerSelection", """{"nextSceneType":"SCENE_SELECTION","slotID":"premade_rooms/"}"""),
+                ("GrandParentsSelection", """{"nextSceneType":"SCENE_SELECTION","slotID":"premade_rooms/"}"""),
                 ("TownHandlerSelection", """{"nextSceneType":"SCENE_SELECTION","slotID":"custom_rooms/"}"""),
                 ("CharacterCreator", """{"CharacterCreator":true,"sceneId":"CharacterCreator","nextSceneType":"CHARACTERCREATOR"}"""),
             },

@@ -21,7 +21,7 @@ public sealed class ApartmentTests
         OpenRoom(IslandNames.Apartment, flow);
 
     /// <summary>Opens a ready-made room from the ready-made rooms' selection and waits until it is uncovered.</summary>
-    internal static (FlowFixture Flow, InteractiveSystem System) OpenRoom(IslandNames room, FlowFixture? flow = null)
+    internal static (FlowFixture Flow, InteractiveSystem System) OpenRoom(IslandNames room, FlowFixture? flow = null, string selection = "TownHandlerSelection")
     {
         if (flow is null)
         {
@@ -33,7 +33,7 @@ public sealed class ApartmentTests
         var town = new JsonObject();
         FL_JSONHelper.SetNextSceneType(town, GameManager.SceneType.SCENE_SELECTION);
         FL_JSONHelper.SetSlotID(town, TownType.PremadeTown);
-        GameManager.LoadScene("TownHandlerSelection", town);
+        GameManager.LoadScene(selection, town);
         flow.Settle();
         SceneBuilder.FetchObjectFromScene<InteractiveSystem>(flow.Engine.Scenes.ActiveScene)!
             .GetComponentInChildren<SceneSelectionScreen>()!.GetSelectionItem(room)!.OpenScene();

@@ -4,20 +4,22 @@ using Dwelvo.Objects.Farm;
 
 namespace Dwelvo.Tests.Interaction.Grounds;
 
-/// <summary>The packaged Garden as a player first finds it.</summary>
+/// <summary>The packaged Garden and the Farm beyond it as a player first finds them.</summary>
 [Collection(GameStatics.Name)]
 public sealed class GardenTests
 {
-    [Fact]
-    public void The_garden_things_stand_on_the_lawn_or_the_bench_and_no_television_is_among_them()
+    [Theory]
+    [InlineData(IslandNames.Garden, "TownHandlerSelection", "Bird House")]
+    [InlineData(IslandNames.Garden_GP, "GrandParentsSelection", "Pumpkin Seed")]
+    public void The_garden_things_stand_on_the_lawn_or_the_bench_and_no_television_is_among_them(IslandNames room, string selection, string found)
     {
-        var (_, system) = ApartmentTests.OpenRoom(IslandNames.Garden);
+        var (_, system) = ApartmentTests.OpenRoom(room, null, selection);
         var things = ApartmentTests.Things(system);
         var lawn = system.mainGround!;
-        var bench = system.Transform.Find("Bench")!.Object.GetComponent<IEGroundSurface>()!;
+        var bench = system.Transform.Find("Bench")?.Object.GetComponent<IEGroundSurface>();
 
         Assert.DoesNotContain("Television", things.Keys);
-        Assert.Contains("Bird House", things.Keys);
+        Assert.Contains(found, things.Keys);
         foreach (var (name, thing) in things)
         {
             // Fixed parts of the scene (the garden tap, the pipe's cracks) are not things a player moves.
@@ -30,7 +32,7 @@ public sealed class GardenTests
             {
                 continue;
             }
-            if (name == "Music Toy")
+            if (name == "Music Toy" && bench is not null)
             {
                 Assert.Same(bench, thing.Parent);
                 Assert.Equal(bench.Top, thing.Bottom, 3);

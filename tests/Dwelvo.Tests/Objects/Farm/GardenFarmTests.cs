@@ -8,7 +8,7 @@ using Dwelvo.Tests.Interaction.Grounds;
 
 namespace Dwelvo.Tests.Objects.Farm;
 
-/// <summary>The farm end of the packaged Garden, as a child finds it and as it is found again after leaving.</summary>
+/// <summary>The packaged Garden's beds and tree, as a child finds them and as they are found again after leaving.</summary>
 [Collection(GameStatics.Name)]
 public sealed class GardenFarmTests
 {
@@ -16,7 +16,7 @@ public sealed class GardenFarmTests
         system.Object.GetComponentsInChildren<IOWrapper>().Single(w => w.Name == bed).entities.OfType<IEGrowableField>().ToArray();
 
     [Fact]
-    public void The_garden_grows_a_farm_with_an_apple_tree_bearing_and_a_leaking_pipe_and_every_tool_knows_its_fields()
+    public void The_garden_grows_beds_and_an_apple_tree_bearing_and_every_tool_knows_its_fields()
     {
         var (_, system) = ApartmentTests.OpenRoom(IslandNames.Garden);
 
@@ -25,11 +25,9 @@ public sealed class GardenFarmTests
         var tree = Assert.IsAssignableFrom<IOPlant>(Patches(system, "Tree Patch").Single().Growable);
         Assert.True(tree.isGrowthComplete);
         Assert.Equal(4, tree.fruits.Count(f => f.Name == "Apple"));
-        var pipe = system.Object.GetComponentInChildren<IOPipeLine>()!;
-        Assert.Equal(0, pipe.index);
-        Assert.Equal(30f, pipe.initialEmittedParticles);
-        var sprinkler = Assert.Single(pipe.waterSprinkler);
-        Assert.False(sprinkler.isFixed);
+        // The pipe, its sprinkler and the harvest field are the Farm's.
+        Assert.Null(system.Object.GetComponentInChildren<IOPipeLine>());
+        Assert.Empty(system.Object.GetComponentsInChildren<GroundSprinkler>());
         foreach (var packet in system.Object.GetComponentsInChildren<IOSeedPacket>())
         {
             Assert.NotNull(packet.seed);
@@ -38,8 +36,6 @@ public sealed class GardenFarmTests
         Assert.Equal(4, system.Object.GetComponentsInChildren<IOSeedPacket>().Count);
         Assert.NotNull(system.Object.GetComponentInChildren<WateringCan>()!.newInteracteeCollider);
         Assert.NotNull(system.Object.GetComponentInChildren<IOShovel>()!.animator);
-        // The pipe, its tap and the sprinkler are fixed parts of the room: nothing of them goes into the room's file.
-        Assert.All(system.ExportJSON()["items"]!.AsArray(), i => Assert.False(string.IsNullOrEmpty((string?)i!["guid"]), i!.ToJsonString()));
     }
 
     [Fact]
@@ -73,7 +69,7 @@ public sealed class GardenFarmTests
     }
 
     [Fact]
-    public void Leaving_and_coming_back_finds_the_plants_the_fruit_and_the_pipe_as_a_visit_leaves_them()
+    public void Leaving_and_coming_back_finds_the_plants_and_the_fruit_as_a_visit_leaves_them()
     {
         var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Garden);
         var patch = Patches(system, "Vegetable Bed")[0];
@@ -88,8 +84,6 @@ public sealed class GardenFarmTests
         var apple = tree.fruits[1];
         apple.OnSelected();
         apple.OnReleased();
-        var pipe = system.Object.GetComponentInChildren<IOPipeLine>()!;
-        pipe.FixPipeLine();
         flow.Host.Step(90);
 
         var record = new JsonObject { ["playMode"] = false };
@@ -107,7 +101,5 @@ public sealed class GardenFarmTests
         Assert.Equal(3, tree.fruits.Count);
         Assert.Equal(4, system.Object.GetComponentsInChildren<IOEatable>().Count(e => e.Name == "Apple" && e.Transform.Parent?.Object.GetComponent<Dwelvo.Objects.Spawners.IEFruitSpawner>() is null));
         Assert.Single(system.Object.GetComponentsInChildren<IOPlant>(), p => p.Name == "Tomato Plant");
-        // Repairs are not kept: the pipe leaks again on every visit.
-        Assert.Equal(0, system.Object.GetComponentInChildren<IOPipeLine>()!.index);
     }
 }

@@ -78,6 +78,9 @@ public sealed class SoilPatchRuleTests
         var walker = new Walker(folder);
         var rooms = Directory.GetFiles(Path.Combine(folder, "Storage", "premade_rooms"), "*.json");
         Assert.NotEmpty(rooms);
+        // The farm's room and its scene are among those walked.
+        Assert.Contains(rooms, r => Path.GetFileName(r) == "Garden_GP.json");
+        Assert.True(File.Exists(Path.Combine(folder, "Scenes", "Garden_GP.scene.json")));
         foreach (var room in rooms)
         {
             var scene = Path.Combine(folder, "Scenes", Path.GetFileNameWithoutExtension(room) + ".scene.json");
