@@ -15,16 +15,18 @@ namespace Dwelvo.Desktop.Bench;
 /// [RUNS] [GAME.dll ...]</c>. For each game
 /// build (default: the Release build of src/Dwelvo.Desktop), in turns, RUNS times: a 60 s session in the Apartment
 /// (<c>--scene Apartment --frames 3600</c>), every room on its own for 20 s (<c>--scene NAME</c>), and one run that
-/// visits every room in turn from the room list (back to the list with Escape after 20 s in each) and ends in the
-/// Apartment again. Prints each figure as min, median and max, and the visit's peak against the largest room's.
+/// starts in the Apartment and visits every room of the room list in turn (back to the list with Escape after 20 s
+/// in each), ending in the first of them again. Prints each figure as min, median and max, and the visit's peak against the largest room's.
 /// </summary>
 public static class MemoryVisit
 {
-    // The rooms of the room list, left to right, with the name --scene opens them by and the middle of their card.
+    // The rooms, with the name --scene opens them by and the middle of their card in the room list (0: the card
+    // is cut off at the screen's edge, so the visit cannot tap it; the room is still measured on its own).
     private static readonly (string Scene, int X, int Y)[] s_rooms =
     [
-        ("Apartment", 60, 350), ("Garden", 227, 350), ("DungeonCastle", 433, 350), ("PlayGround", 640, 350),
-        ("Garage_QX", 846, 350), ("ClassRoom", 1052, 350), ("Kitchen", 1215, 350),
+        ("Apartment", 0, 0), ("Garden", 105, 350), ("DungeonCastle", 283, 350), ("PlayGround", 460, 350),
+        ("Garage_QX", 639, 350), ("ClassRoom", 817, 350), ("Kitchen", 995, 350), ("PrincessBedroomCastle", 1174, 350),
+        ("Bathroom", 0, 0),
     ];
 
     private const int RoomFrames = 1200;
@@ -88,7 +90,7 @@ public static class MemoryVisit
     }
 
     // The Apartment, Escape to the home screen, play, the room list; then each room in turn and back with Escape;
-    // last the Apartment once more. Returns the frame to end on.
+    // last the first of them once more. Returns the frame to end on.
     private static int WriteVisitScript(string path)
     {
         var text = new StringBuilder("# written by bench/Desktop.Bench memory: every room of the room list in turn\n");
@@ -98,7 +100,9 @@ public static class MemoryVisit
         text.Append(CultureInfo.InvariantCulture, $"{f} down 640 520\n{f + 2} up 640 520\n");
         f += 150;
         text.Append(CultureInfo.InvariantCulture, $"{f} down 258 350\n{f + 2} up 258 350\n");
-        foreach (var room in s_rooms.Skip(1).Append(s_rooms[0]))
+        // The visit starts in the Apartment; the last room is the first tapped one again, whose pictures must come back.
+        var tapped = s_rooms.Where(r => r.X > 0).ToList();
+        foreach (var room in tapped.Append(tapped[0]))
         {
             f += 200;
             text.Append(CultureInfo.InvariantCulture, $"{f} down {room.X} {room.Y}\n{f + 2} up {room.X} {room.Y}\n");
