@@ -1,12 +1,10 @@
 using System;
-using System.Collections.Generic;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Dwelvo.Core.Helpers;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Physics;
-using Dwelvo.Engine.Routines;
 using Dwelvo.Interaction;
 
 namespace Dwelvo.Objects.Doors;
@@ -49,7 +47,7 @@ public class IOAnimatedDoor : IOSimpleTap
     [NotAuthored]
     public Collider2D? closeDoorTouchCollider;
 
-    private readonly List<Routine> _pending = new();
+    private readonly DoorSteps _steps = new();
     private InteractiveSystem? _loadSource;
 
     /// <summary>
@@ -88,11 +86,7 @@ public class IOAnimatedDoor : IOSimpleTap
         {
             return;
         }
-        foreach (var r in _pending)
-        {
-            StopRoutine(r);
-        }
-        _pending.Clear();
+        _steps.Cancel(this);
         var open = currentState == 1;
         if ((open ? openDoorTouchCollider : closeDoorTouchCollider) is { } shape && TouchCollider is { } touch && !ReferenceEquals(shape, touch))
         {
@@ -105,7 +99,7 @@ public class IOAnimatedDoor : IOSimpleTap
             {
                 continue;
             }
-            Schedule(() => SwitchSlot(place, answer, open), open ? openDuration : closeDuration);
+            _steps.Schedule(this, () => SwitchSlot(place, answer, open), open ? openDuration : closeDuration);
         }
     }
 
@@ -206,20 +200,6 @@ public class IOAnimatedDoor : IOSimpleTap
             {
                 own.Enabled = opening;
             }
-        }
-    }
-
-    private void Schedule(Action step, float seconds)
-    {
-        if (!IsLive)
-        {
-            step();
-            return;
-        }
-        var routine = LateExec(step, Wait.Seconds(seconds));
-        if (routine.IsRunning)
-        {
-            _pending.Add(routine);
         }
     }
 }

@@ -8,7 +8,6 @@ using Dwelvo.Engine;
 using Dwelvo.Engine.Animation;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Physics;
-using Dwelvo.Engine.Routines;
 using Dwelvo.Interaction;
 using Dwelvo.Objects.Lights;
 
@@ -66,7 +65,7 @@ public class IODoor : IOSimple
     public int currentState;
 
     // The steps the last state change scheduled; a new change cancels them.
-    private readonly List<Routine> _pending = new();
+    private readonly DoorSteps _steps = new();
 
     /// <summary>Raised with the door after every change of state (a tap or a loaded state).</summary>
     public event Action<IODoor>? OnTapped;
@@ -133,7 +132,7 @@ public class IODoor : IOSimple
     public virtual void UpdateState()
     {
         currentState = ((currentState % 2) + 2) % 2;
-        CancelPending();
+        _steps.Cancel(this);
         if (animator is { IsDestroyed: false } anim)
         {
             anim.Play(AnimStatePrefix + currentState.ToString(CultureInfo.InvariantCulture));
@@ -151,11 +150,11 @@ public class IODoor : IOSimple
             }
             if (open)
             {
-                Schedule(() => DoorSlots.Show(place), openDuration);
+                _steps.Schedule(this, () => DoorSlots.Show(place), openDuration);
             }
             else
             {
-                Schedule(() => DoorSlots.Hide(place, () => !IsDestroyed && currentState == 0), closeDuration);
+                _steps.Schedule(this, () => DoorSlots.Hide(place, () => !IsDestroyed && currentState == 0), closeDuration);
             }
         }
         OnTapped?.Invoke(this);
@@ -223,29 +222,5 @@ public class IODoor : IOSimple
             UpdateState();
         }
         base.FromJSON(node);
-    }
-
-    private void Schedule(Action step, float seconds)
-    {
-        if (!IsLive)
-        {
-            // A door out of play (a piece of furniture still being made) applies its contents at once.
-            step();
-            return;
-        }
-        var routine = LateExec(step, Wait.Seconds(seconds));
-        if (routine.IsRunning)
-        {
-            _pending.Add(routine);
-        }
-    }
-
-    private void CancelPending()
-    {
-        foreach (var r in _pending)
-        {
-            StopRoutine(r);
-        }
-        _pending.Clear();
     }
 }

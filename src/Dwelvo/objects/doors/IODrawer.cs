@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -9,7 +8,6 @@ using Dwelvo.Engine.Animation;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Physics;
 using Dwelvo.Engine.Rendering;
-using Dwelvo.Engine.Routines;
 using Dwelvo.Interaction;
 
 namespace Dwelvo.Objects.Doors;
@@ -73,7 +71,7 @@ public class IODrawer : IOSimple
     [NotAuthored]
     public Collider2D? closeDoorTouchCollider;
 
-    private readonly List<Routine> _pending = new();
+    private readonly DoorSteps _steps = new();
 
     /// <summary>Raised after every change of state (a tap or a loaded state).</summary>
     public event Action? OnTapped;
@@ -122,11 +120,7 @@ public class IODrawer : IOSimple
     public virtual void UpdateState()
     {
         currentState = ((currentState % 2) + 2) % 2;
-        foreach (var r in _pending)
-        {
-            StopRoutine(r);
-        }
-        _pending.Clear();
+        _steps.Cancel(this);
         if (animator is { IsDestroyed: false } anim)
         {
             anim.Play(IODoor.AnimStatePrefix + currentState.ToString(CultureInfo.InvariantCulture));
@@ -144,11 +138,11 @@ public class IODrawer : IOSimple
             }
             if (open)
             {
-                Schedule(() => ShowStep(place), openDuration);
+                _steps.Schedule(this, () => ShowStep(place), openDuration);
             }
             else
             {
-                Schedule(() => HideStep(place), closeDuration);
+                _steps.Schedule(this, () => HideStep(place), closeDuration);
             }
         }
         OnTapped?.Invoke();
@@ -214,20 +208,6 @@ public class IODrawer : IOSimple
         {
             // Set, not added: a drawer opened again (or with several places) still draws just above its furniture.
             group.SortingOrder = originalSortingOrder + OpenSortingRaise;
-        }
-    }
-
-    private void Schedule(Action step, float seconds)
-    {
-        if (!IsLive)
-        {
-            step();
-            return;
-        }
-        var routine = LateExec(step, Wait.Seconds(seconds));
-        if (routine.IsRunning)
-        {
-            _pending.Add(routine);
         }
     }
 }
