@@ -124,6 +124,11 @@ public partial class InteractiveSystem
             {
                 continue;
             }
+            // A thing thrown away is gone, even while its last shrink still plays when the room goes.
+            if (o is IOSimple { dumpCoroutine.IsRunning: true })
+            {
+                continue;
+            }
             JsonNode? record;
             try
             {

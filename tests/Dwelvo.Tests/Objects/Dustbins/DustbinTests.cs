@@ -25,10 +25,18 @@ public class DustbinTests
         var (s, bin, _) = Bin();
         var toy = s.Add<IOSimple>("Toy", new Vector3(3f, 2f, 0f));
         s.Host.Step();
+        toy.SetParent(s.Ground);
+        var before = new JsonArray();
+        InteractiveSystem.SerializeChildren(s.Ground.Transform, before);
+        Assert.Contains(before, i => (string?)i!["name"] == "Toy");
 
         Assert.True(bin.OnHandleInteractee(toy));
         Assert.Equal(bin.Transform.Position.X, toy.Transform.Position.X, 4);
         Assert.Equal(bin.Transform.Position.Z - 0.5f, toy.Transform.Position.Z, 4);
+        // Left while it still shrinks away, the room does not save it.
+        var items = new JsonArray();
+        InteractiveSystem.SerializeChildren(s.Ground.Transform, items);
+        Assert.DoesNotContain(items, i => (string?)i!["name"] == "Toy");
         s.Host.Step(90);
         Assert.True(toy.IsDestroyed);
     }
