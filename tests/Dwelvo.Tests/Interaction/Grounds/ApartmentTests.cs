@@ -72,7 +72,7 @@ public sealed class ApartmentTests
         ("Picture Book", "Bookcase/Middle Shelf"), ("Toy Duck", "Bookcase/Middle Shelf"), ("Toy Car", "Bookcase/Bottom Shelf"),
         ("Building Block", "Building Block"), ("Building Block", "Building Block/Building Block"),
         ("Plate", "Counter"), ("Plate", "Counter/Plate"), ("Plate", "Counter/Plate/Plate"),
-        ("Sausage", "Pan"), ("Pancake", "Pan"), ("Milk Bottle", "Counter"), ("Juice Bottle", "Counter"), ("Jug", "Counter"),
+        ("Sausage", "Pan"), ("Pancake", "Pan"), ("Milk Bottle", "Counter"), ("Juice Bottle", "Counter"), ("Jug", "Counter"), ("Ketchup Bottle", "Counter"), ("Mustard Bottle", "Counter"),
         ("Carrot", "Pot"),
         ("Plate", "Kitchen Table/Top"), ("Apple", "Kitchen Table/Top/Plate"), ("Bread", "Kitchen Table/Top/Plate"),
         ("Glass", "Kitchen Table/Top"), ("Glass", "Kitchen Table/Top"), ("Banana", "Kitchen Table/Top"), ("Cup", "Kitchen Table/Top"),
@@ -107,7 +107,7 @@ public sealed class ApartmentTests
 
         Assert.True(sink.Width > 0f, "the sink has a picture to measure");
         Assert.Equal("premade_rooms/Apartment", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
-        Assert.True(things.Count == 93, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
+        Assert.True(things.Count == 95, string.Join(", ", things.Select(t => t.Name + "@" + t.Transform.Parent?.PathFrom(system.Transform))));
         var held = things.Where(t => t.Parent is not null)
             .Select(t => (t.Name, t.Transform.Parent!.PathFrom(system.Transform))).OrderBy(p => p.Name).ThenBy(p => p.Item2);
         Assert.Equal(s_held.OrderBy(p => p.Thing).ThenBy(p => p.Holder), held);
