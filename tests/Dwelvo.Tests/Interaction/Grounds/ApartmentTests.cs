@@ -149,6 +149,7 @@ public sealed class ApartmentTests
                 "Music Toy" => "Templates/Objects/MusicToy",
                 "Television" => "Templates/Objects/Television",
                 "Little Carrot" => "Templates/Objects/CarrotSmall",
+                "Ketchup Bottle" or "Mustard Bottle" => "Templates/Tools/" + name.Replace(" ", string.Empty),
                 "Glass" or "Jug" or "Milk Bottle" or "Juice Bottle" or "Pot" or "Egg" or "Sausage" or "Pancake" =>
                     "Templates/Kitchen/" + name.Replace(" ", string.Empty),
                 _ when thing is BodyWear or HeadWear or EyeWear or NeckWear or FootWear or NewBornBabyWear or IOPacifier =>
