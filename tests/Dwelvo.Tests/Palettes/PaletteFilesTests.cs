@@ -34,6 +34,17 @@ public class PaletteFilesTests
     }
 
     [Fact]
+    public void The_toddlers_tab_offers_toddlers_that_no_ready_made_room_starts_with()
+    {
+        var r = PaletteRoom.Create(files: () => { });
+
+        var placed = ISystemTab.systemTabs.SelectMany(t => t.Value.characters.Select(c => c.Key)).ToHashSet();
+        r.ShowTab(CharacterDatabase.Toddler);
+        Assert.NotEmpty(r.PageCharacters());
+        Assert.DoesNotContain(r.PageCharacters(), p => placed.Contains(p.PreferredGuid));
+    }
+
+    [Fact]
     public void A_character_brought_in_stands_where_it_was_left_after_the_room_is_left_and_opened_again()
     {
         var r = PaletteRoom.Create();
