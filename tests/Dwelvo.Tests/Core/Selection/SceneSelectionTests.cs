@@ -144,11 +144,13 @@ public sealed class SceneSelectionTests
         var packaged = SelectionFlow.Find<SceneSelectionScreen>(flow);
         var garden = packaged.GetSelectionItem(IslandNames.Garden)!;
         Assert.Equal(flow.Engine.Scenes.Exists("Garden"), garden.Object.ActiveSelf);
-        // The shown rooms close up into a centred row.
-        var shown = packaged.sceneSelectionItems.Where(i => i.Object.ActiveSelf).Select(i => i.Transform.LocalPosition.X).ToList();
-        var expected = Enumerable.Range(0, shown.Count).Select(i => (i - (shown.Count - 1) / 2f) * packaged.itemStep);
-        Assert.Equal(expected, shown);
-        Assert.Equal(9, shown.Count);
+        // The shown rooms close up into two centred rows of cards at one size, every room on screen without a drag.
+        var shown = packaged.sceneSelectionItems.Where(i => i.Object.ActiveSelf).ToList();
+        var columns = (shown.Count + 1) / 2;
+        var expected = shown.Select((_, i) => (i % columns - ((i < columns ? columns : shown.Count - columns) - 1) / 2f) * packaged.ColumnStep);
+        Assert.Equal(expected, shown.Select(i => i.Transform.LocalPosition.X));
+        Assert.Equal(packaged.sceneSelectionItems.Count(i => flow.Engine.Scenes.Exists(i.sceneName)), shown.Count);
+        Assert.False(packaged.IsScrollable);
     }
 
     [Fact]
@@ -174,6 +176,82 @@ public sealed class SceneSelectionTests
         flow.Host.Mouse().TapWorld(Centre(apartment));
         flow.Settle();
         Assert.Equal("Apartment", flow.Engine.Scenes.ActiveScene.Name);
+    }
+
+    // Ten rooms laid out as the packaged selections lay theirs out; every card opens the flow fixture's first room.
+    private static string TenRoomSelection()
+    {
+        var worlds = new[] { "Apartment", "Garden", "DungeonCastle", "PlayGround", "Garage_QX", "ClassRoom", "Kitchen", "Princess", "Grocery", "Inventory" };
+        var items = string.Join(",", worlds.Select(w => $$$$"""
+            {"name": "{{{{w}}}}", "scale": [0.43, 0.43, 1], "components": [{"type": "BoxCollider2D", "fields": {"Size": [6.4, 4.2]}},
+              {"type": "SceneSelectionItem", "fields": {"sceneName": "RoomA", "islandName": "{{{{w}}}}"}}]}
+            """));
+        return $$$$"""
+            {"objects": [{"name": "Sel", "components": [
+                {"type": "BoxCollider2D", "fields": {"Size": [20.48, 11.52]}},
+                {"type": "InteractiveSystem", "fields": {"scrollingListner": {"ref": "Sel/Scroller"}}}],
+              "children": [
+                {"name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -50], "components": [{"type": "Camera", "fields": {"OrthographicSize": 5.76}}]},
+                {"name": "Scroller", "position": [0, 0, 100], "components": [{"type": "BoxCollider2D"}, {"type": "IONoScrollingObject"}]},
+                {"name": "Left", "components": [{"type": "SpriteRenderer"}]},
+                {"name": "Right", "components": [{"type": "SpriteRenderer"}]},
+                {"name": "Screen", "components": [{"type": "BoxCollider2D", "fields": {"Size": [20.48, 11.52]}},
+                  {"type": "SceneSelectionScreen", "fields": {"arrangeInRow": true, "rows": 2, "cardScale": 0.52, "rowStep": 3.7,
+                    "_LeftArrow": {"ref": "Sel/Left"}, "_RightArrow": {"ref": "Sel/Right"}} }],
+                 "children": [{{{{items}}}}]}]}]}
+            """;
+    }
+
+    [Theory]
+    [InlineData(2048, false)]
+    [InlineData(1536, true)]
+    public void Ten_rooms_keep_finger_sized_cards_and_each_can_be_slid_into_view_and_opened(int screenWidth, bool scrolls)
+    {
+        var flow = SelectionFlow.AtHome();
+        flow.Host.SetScreenSize(screenWidth, 1152);
+        var content = new MemoryContentSource();
+        content.Add("Fixture/one.txt", "text", string.Empty);
+        content.Add("Fixture/two.txt", "text", string.Empty);
+        content.AddScene("TenRooms", TenRoomSelection());
+        flow.Engine.Assets.Mount(content);
+        SelectionFlow.OpenSelection(flow, "TenRooms", TownType.PremadeTown);
+        var screen = SelectionFlow.Find<SceneSelectionScreen>(flow);
+        var cards = screen.sceneSelectionItems;
+        var halfView = SelectionFlow.System(flow).cameraSize.X / 2f;
+        var left = screen._LeftArrow!;
+        var right = screen._RightArrow!;
+
+        Assert.Equal(10, cards.Count(c => c.Object.ActiveSelf));
+        Assert.All(cards, c => Assert.True(
+            SceneSelectionScreen.CardSize(c).X >= SceneSelectionScreen.MinimumCardSize && SceneSelectionScreen.CardSize(c).Y >= SceneSelectionScreen.MinimumCardSize));
+        Assert.Equal(scrolls, screen.IsScrollable);
+        Assert.False(left.ActiveSelf);
+        Assert.Equal(scrolls, right.ActiveSelf);
+        Assert.Equal(scrolls ? screen.MaxScrollOffset : 0f, screen.scrollOffset, 3);
+
+        // Swiping across the cards slides them and opens none, until each card in turn is wholly in view.
+        foreach (var card in cards)
+        {
+            for (var swipes = 0; swipes < 6 && (card.WorldBounds.Max.X > halfView || card.WorldBounds.Min.X < -halfView); swipes++)
+            {
+                var way = card.WorldBounds.Max.X > halfView ? -3f : 3f;
+                var from = new System.Numerics.Vector2(-way, card.WorldBounds.Center.Y);
+                flow.Host.Mouse().PressWorld(from).MoveWorld(from + new System.Numerics.Vector2(way, 0f), 4).Release();
+                flow.Host.Step(2);
+                Assert.False(flow.Builder.IsSceneLoading);
+            }
+            Assert.InRange(card.WorldBounds.Min.X, -halfView, halfView);
+            Assert.InRange(card.WorldBounds.Max.X, -halfView, halfView);
+        }
+        Assert.Equal(-screen.MaxScrollOffset, screen.scrollOffset, 3);
+        Assert.Equal(scrolls, left.ActiveSelf);
+        Assert.False(right.ActiveSelf);
+
+        var last = cards[^1];
+        flow.Host.Mouse().TapWorld(Centre(last));
+        flow.Settle();
+        Assert.Equal("RoomA", flow.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal("premade_rooms/Inventory", FL_JSONHelper.GetSceneIDName(flow.Builder.currentConfigData));
     }
 
     private static System.Numerics.Vector2 Centre(IEntity e) => e.WorldBounds.Center;
