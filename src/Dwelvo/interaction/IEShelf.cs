@@ -5,6 +5,7 @@ using Dwelvo.Core.Helpers;
 using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Physics;
+using Dwelvo.Objects.Obstructions;
 
 namespace Dwelvo.Interaction;
 
@@ -72,11 +73,12 @@ public class IEShelf : IEGround
     /// <summary>
     /// Takes a thing whose centre is over the board (and, with <see cref="keepInsideColliderArea"/>, that does not
     /// stick out too far), sets it on the base line or at its own height, and lists it back to front. Chairs,
-    /// furniture and characters (unless welcome) are refused.
+    /// furniture, characters (unless welcome) and things with parts not marked for shelves are refused.
     /// </summary>
     public override bool OnHandleInteractee(IObject interactee)
     {
-        if (interactee.id == ID.CHAIR || (interactee.id == ID.CHARACTER && !handleCharacter) || interactee is IOWrapper)
+        if (interactee.id == ID.CHAIR || (interactee.id == ID.CHARACTER && !handleCharacter) || interactee is IOWrapper
+            || interactee is IOSimpleAdvanced { isHandleByTable: false })
         {
             return false;
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Content;
+using Dwelvo.Objects.Obstructions;
 
 namespace Dwelvo.Interaction;
 
@@ -30,11 +31,13 @@ public class IETableTop : IEGround
 
     /// <summary>
     /// Takes a thing at its height (one let go below the top's bottom edge glides up to it) with the depth of that
-    /// height, and lists it back to front. Chairs, toy cars, characters and furniture not marked for tables are refused.
+    /// height, and lists it back to front. Chairs, toy cars, characters, and furniture
+    /// or things with parts not marked for tables are refused.
     /// </summary>
     public override bool OnHandleInteractee(IObject interactee)
     {
-        if (interactee.id is ID.CHAIR or ID.TOYCAR or ID.CHARACTER || interactee is IOWrapper { handleByTable: false })
+        if (interactee.id is ID.CHAIR or ID.TOYCAR or ID.CHARACTER || interactee is IOWrapper { handleByTable: false }
+            || interactee is IOSimpleAdvanced { isHandleByTable: false })
         {
             return false;
         }

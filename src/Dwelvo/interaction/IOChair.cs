@@ -7,6 +7,7 @@ using Dwelvo.Engine;
 using Dwelvo.Engine.Animation;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Particles;
+using Dwelvo.Objects.Obstructions;
 
 namespace Dwelvo.Interaction;
 
@@ -164,13 +165,17 @@ public class IOChair : IObject
 
     /// <summary>
     /// A chair that is part of a piece of furniture is named by that furniture's template; a seat of a toy made from a
-    /// template (a see-saw's seat) by the toy's; otherwise by its own.
+    /// template (a see-saw's seat) or of a thing that carries it by that thing's; otherwise by its own.
     /// </summary>
     public override string GetPrefabGuidForStaticObject()
     {
         if (Furniture is { } piece)
         {
             return piece.prefabGuid;
+        }
+        if (Transform.Parent?.Object.GetComponent<IOSimpleAdvanced>() is { } carrier)
+        {
+            return carrier.prefabGuid;
         }
         if (string.IsNullOrEmpty(prefabGuid) && Transform.Parent?.Object.GetComponentInParent<IObject>(true) is { } toy
             && !string.IsNullOrEmpty(toy.prefabGuid))
