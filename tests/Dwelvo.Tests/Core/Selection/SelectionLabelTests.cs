@@ -14,9 +14,9 @@ public sealed class SelectionLabelTests
     public static TheoryData<string, string?, string[]> Screens => new()
     {
         { "TownHandler", null, new[] { "Rooms", "Grandparents", "My Rooms", "Characters" } },
-        { "TownHandlerSelection", TownType.PremadeTown, new[] { "Apartment", "Garden", "Castle", "Playground", "Garage", "Classroom", "Kitchen", "Princess Room", "Bathroom" } },
+        { "TownHandlerSelection", TownType.PremadeTown, new[] { "Apartment", "Garden", "Castle", "Playground", "Garage", "Classroom", "Kitchen", "Grocery", "Princess Room", "Bathroom" } },
         { "GrandParentsSelection", TownType.PremadeTown, new[] { "Farm" } },
-        { "SelectionScreen", TownType.PremadeTown, new[] { "Apartment", "Garden", "Castle", "Playground", "Garage", "Classroom", "Kitchen", "Princess Room", "Bathroom" } },
+        { "SelectionScreen", TownType.PremadeTown, new[] { "Apartment", "Garden", "Castle", "Playground", "Garage", "Classroom", "Kitchen", "Grocery", "Princess Room", "Bathroom" } },
     };
 
     [Theory]
