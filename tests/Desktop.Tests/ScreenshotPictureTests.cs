@@ -58,6 +58,20 @@ public sealed class ScreenshotPictureTests
         });
     }
 
+
+    [Fact]
+    public void A_photo_of_the_classroom_and_its_drawing_boards_shows_the_room_when_the_window_skips_frames()
+    {
+        _gpu.Game.Invoke(g =>
+        {
+            using var window = new Window(g.Gpu);
+            window.OpenRoom("ClassRoom");
+            var shot = GameManager.Instance!.screenShotCamera!;
+            window.Tap(shot.cameraButton!, 4);
+            window.FramesUntil(() => !shot.IsCapturing && shot.IsPreviewShowing);
+            AssertNotBlank(shot.Preview.Pixels!);
+        });
+    }
     /// <summary>A picture of the room has many colours; a render target read before it was drawn has one.</summary>
     private static void AssertNotBlank(TextureData pixels)
     {
@@ -92,12 +106,14 @@ public sealed class ScreenshotPictureTests
         public SceneCreatorPalette Palette => System.Object.GetComponentInChildren<SceneCreatorPalette>(includeInactive: true)!;
 
         /// <summary>Starts the game the way the executable's --scene switch does and waits until the room is uncovered.</summary>
-        public void OpenApartment()
+        public void OpenApartment() => OpenRoom("Apartment");
+
+        public void OpenRoom(string room)
         {
             var engine = Host.Engine;
             engine.Scenes.LoadAsync(GameBootstrap.HomeSceneIndex, LoadMode.Single);
-            engine.CreateObject("FirstSceneOpener").AddComponent<FirstSceneOpener>().sceneName = "Apartment";
-            FramesUntil(() => engine.Scenes.ActiveScene.Name == "Apartment" && SceneBuilder.Instance is { IsSceneLoading: false, currGO: null }, draw: false);
+            engine.CreateObject("FirstSceneOpener").AddComponent<FirstSceneOpener>().sceneName = room;
+            FramesUntil(() => engine.Scenes.ActiveScene.Name == room && SceneBuilder.Instance is { IsSceneLoading: false, currGO: null }, draw: false);
             Frames(30);
         }
 
