@@ -25,6 +25,8 @@ GARAGE_FLOOR = floor_z(-5.76, 3.56, 0.0, 40.0)
 KITCHEN_FLOOR = floor_z(-5.76, 3.56, 0.0, 40.0)  # the restaurant kitchen's tiles are laid as the garage's floor
 
 # room id -> (character name, where its feet stand [x, y], the room's floor)
+# Every category of the palette keeps at least one member that no room starts with (Finn, Nora, Grandma Ivy, Baby
+# Kai and a few toddlers), because a character standing in any room is offered in no other.
 START = {
     "premade_rooms/Apartment": [("Leo", [-5.6, -4.9], APARTMENT_FLOOR), ("Mia", [6.9, -4.6], APARTMENT_FLOOR),
                                 ("Baby Ben", [-1.6, -5.3], APARTMENT_FLOOR)],
@@ -33,10 +35,10 @@ START = {
     "premade_rooms/ClassRoom": [("Ana", [9.4, -4.9], APARTMENT_FLOOR)],  # one, so the palette still offers a grown-up
     "premade_rooms/Garden": [("Lily", [6.3, -4.9], GARDEN_LAWN), ("Sam", [8.3, -4.4], GARDEN_LAWN)],
     # The grandparents' farm: its lawn is laid as the garden's.
-    "premade_rooms/Garden_GP": [("Grandpa Joe", [-7.6, -4.7], GARDEN_LAWN), ("Grandma Ivy", [-5.2, -5.1], GARDEN_LAWN)],
-    "premade_rooms/PlayGround": [("Grandma Rose", [-2.6, -4.9], PLAYGROUND_LAWN), ("Finn", [6.0, -5.2], PLAYGROUND_LAWN)],
+    "premade_rooms/Garden_GP": [("Grandpa Joe", [-7.6, -4.7], GARDEN_LAWN)],
+    "premade_rooms/PlayGround": [("Grandma Rose", [-2.6, -4.9], PLAYGROUND_LAWN)],
     "premade_rooms/Garage_QX": [("Grandpa Ade", [8.2, -4.6], GARAGE_FLOOR)],
-    "premade_rooms/Kitchen": [("Ayo", [4.1, -4.7], KITCHEN_FLOOR), ("Baby Kai", [9.6, -5.0], KITCHEN_FLOOR)],
+    "premade_rooms/Kitchen": [("Ayo", [4.1, -4.7], KITCHEN_FLOOR)],
     # Toddlers and a baby, so the palette still offers a grown-up.
     "premade_rooms/PrincessBedroomCastle": [("Nell", [-2.6, -4.6], GARAGE_FLOOR), ("Baby Ada", [4.6, -5.2], GARAGE_FLOOR)],
     "premade_rooms/Bathroom": [("Ravi", [-2.6, -4.6], GARAGE_FLOOR)],

@@ -27,19 +27,24 @@ public class PaletteFilesTests
         Assert.Equal(new[] { "Leo", "Mia", "Baby Ben" }, r.Handler.paletteObjects.Select(p => p.Name));
         Assert.All(r.Handler.paletteObjects, p => Assert.Same(r.System.Transform, p.Transform.Parent));
         var placed = ISystemTab.systemTabs.SelectMany(t => t.Value.characters.Select(c => c.Key)).ToHashSet();
-        Assert.Equal(19, placed.Count);
+        Assert.Equal(16, placed.Count);
         r.ShowTab(CharacterDatabase.All);
         Assert.NotEmpty(r.PageCharacters());
         Assert.DoesNotContain(r.PageCharacters(), p => placed.Contains(p.PreferredGuid));
     }
 
-    [Fact]
-    public void The_toddlers_tab_offers_toddlers_that_no_ready_made_room_starts_with()
+    [Theory]
+    [InlineData(CharacterDatabase.Male)]
+    [InlineData(CharacterDatabase.Female)]
+    [InlineData(CharacterDatabase.Toddler)]
+    [InlineData(CharacterDatabase.NewBorn)]
+    [InlineData(CharacterDatabase.OldAge)]
+    public void Every_category_offers_someone_that_no_ready_made_room_starts_with(int tab)
     {
         var r = PaletteRoom.Create(files: () => { });
 
         var placed = ISystemTab.systemTabs.SelectMany(t => t.Value.characters.Select(c => c.Key)).ToHashSet();
-        r.ShowTab(CharacterDatabase.Toddler);
+        r.ShowTab(tab);
         Assert.NotEmpty(r.PageCharacters());
         Assert.DoesNotContain(r.PageCharacters(), p => placed.Contains(p.PreferredGuid));
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Dwelvo.Core.Selection;
 using Dwelvo.Interaction;
 using Dwelvo.Objects.Spawners;
+using Dwelvo.Palettes;
 using Dwelvo.Tests.Interaction.Grounds;
 
 namespace Dwelvo.Tests.Objects.Spawners;
@@ -29,7 +30,8 @@ public sealed class GroceryRoomTests
         Assert.Equal(2, system.Object.GetComponentsInChildren<IOAnimatedObjectSpawner>().Count);
         Assert.Equal(2, system.Object.GetComponentsInChildren<IOPacket>().Count);
         Assert.Single(system.Object.GetComponentsInChildren<IObject>(), o => o.Name == "Toy Basket");
-        Assert.Empty(system.Object.GetComponentsInChildren<IObject>().OfType<ISceneCharacter>());
+        // Characters waiting on the palette's strip are the palette's, not the room's.
+        Assert.DoesNotContain(system.Object.GetComponentsInChildren<IObject>().OfType<ISceneCharacter>(), c => c is not PaletteObject { inPalette: true });
     }
 
     [Fact]
