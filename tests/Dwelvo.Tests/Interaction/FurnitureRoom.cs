@@ -1,12 +1,6 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
-using Dwelvo.Core.Assets;
-using Dwelvo.Core.Flow;
-using Dwelvo.Core.Helpers;
-using Dwelvo.Core.Storage;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Testing;
-using Dwelvo.Engine.Testing.Input;
 using Dwelvo.Interaction;
 
 namespace Dwelvo.Tests.Interaction;
@@ -94,50 +88,17 @@ internal sealed class FurnitureRoom
         content.Add(PuffGuid, "Templates/FurnitureTest/Puff", "template", """
             {"name": "Puff", "components": [{"type": "ParticleSystem"}]}
             """);
-        content.AddScene("Room", """
-            {"objects": [{"name": "Room", "components": [
-                {"type": "BoxCollider2D", "fields": {"Size": [40, 20]}},
-                {"type": "Dwelvo.Interaction.InteractiveSystem", "fields": {"gameplay": {"ref": "Room"}, "creator": {"ref": "Room"}, "scrollingListner": {"ref": "Room/Scroller"}}},
-                {"type": "Dwelvo.Interaction.GameSystemHandler"},
-                {"type": "Dwelvo.Interaction.CreatorSystemHandler"}],
-              "children": [
-                {"name": "Camera", "tag": "MainCamera", "position": [0, 0, -50], "components": [{"type": "Camera", "fields": {"OrthographicSize": 5}}]},
-                {"name": "Scroller", "position": [0, 0, 100], "components": [{"type": "BoxCollider2D"}, {"type": "Dwelvo.Interaction.IONoScrollingObject"}]},
-                {"name": "Floor", "position": [0, -2.5, 10], "components": [
-                  {"type": "BoxCollider2D", "fields": {"Size": [40, 5]}},
-                  {"type": "Dwelvo.Interaction.IEMainGround", "fields": {"width": 40, "height": 5, "depth": 50}}]}]}]}
-            """);
+        content.AddScene("Room", TestRooms.Scene("Room", creator: true));
 
-        var host = TestHost.Create(60, content, 1, typeof(InteractiveSystem).Assembly, typeof(FurnitureRoom).Assembly);
-        var room = new FurnitureRoom(host);
-        StorageManager.Bind(host.Engine);
-        GameLayers.Define(host.Engine);
-        host.SetScreenSize(800, 600);
-        var loaderObject = host.Engine.CreateObject("Loader");
-        loaderObject.KeepAcrossLoads();
-        loaderObject.AddComponent<AssetLoader>().Init();
-        host.Step(2);
-        if (storedFile is not null)
-        {
-            StorageManager.Write("rooms/furniture.json", storedFile);
-        }
-        var scene = host.LoadScene("Room");
-        room.System = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(scene)!;
-        var record = new JsonObject { ["playMode"] = true };
-        FL_JSONHelper.SetSceneIDName(record, "rooms/furniture");
-        host.RunRoutine(room.System.OnSceneLoaded(record));
-        host.Step(120);
+        var room = new FurnitureRoom(TestRooms.Start(content, typeof(FurnitureRoom)));
+        room.System = TestRooms.Open(room.Host, "Room", "rooms/furniture", storedFile);
+        TestRooms.Play(room.Host, room.System, "rooms/furniture", 120);
         return room;
     }
 
     /// <summary>Makes a thing of <paramref name="guid"/> at <paramref name="at"/> as a rebuild would (let go there).</summary>
     public T Make<T>(string guid, Vector3 at)
-        where T : IObject
-    {
-        var made = System.GenerateIObject(new JsonObject { ["guid"] = guid, ["pos"] = new JsonArray(at.X, at.Y, at.Z) });
-        Host.Step(60);
-        return Assert.IsAssignableFrom<T>(made);
-    }
+        where T : IObject => TestRooms.Make<T>(Host, System, guid, at, 60);
 
     /// <summary>This room's content as a scene file, then the same room loaded afresh from it.</summary>
     public FurnitureRoom SaveAndLoad() => Load(System.ExportJSON().ToJsonString());

@@ -11,25 +11,18 @@ namespace Dwelvo.Tests.Interaction.SceneFile;
 [Collection(GameStatics.Name)]
 public sealed class SceneFileFaultTests
 {
-    private const string File = "rooms/test.json";
-
-    private static string Toy(float x, float y, string extra = "") =>
-        $$"""{"name": "Toy", "guid": "{{SceneFileRoom.ToyGuid}}", "pos": [{{x}}, {{y}}, 0]{{extra}}}""";
-
-    private static string Items(params string[] items) => "{\"items\": [" + string.Join(", ", items) + "]}";
-
-    private static JsonArray StoredItems() => (JsonArray)StorageManager.ReadJsonNow(File, null)!["items"]!;
+    private static JsonArray StoredItems() => (JsonArray)StorageManager.ReadJsonNow(SceneFileRoom.StoredFile, null)!["items"]!;
 
     [Fact]
     public void ARecordOfAnUnknownGuidIsWrittenBackUnchanged()
     {
         const string unknown = """{"name":"Kite","guid":"0123456789abcdef0123456789abcdef","path":"Templates/Kite","pos":[1,-2,0],"rot":[0,0,0,1],"string":"blue","tail":[{"knot":1},{"knot":2}]}""";
-        var room = SceneFileRoom.Create(storedFile: Items(Toy(-3, -2), unknown));
+        var room = SceneFileRoom.Create(storedFile: SceneFileRoom.Items(SceneFileRoom.Toy(-3, -2), unknown));
         room.Load();
         Assert.Single(room.Toys());
         room.PauseAndResume();
 
-        var again = SceneFileRoom.Create(storedFile: StorageManager.ReadNow(File, null));
+        var again = SceneFileRoom.Create(storedFile: StorageManager.ReadNow(SceneFileRoom.StoredFile, null));
         again.Load();
         again.PauseAndResume();
 
@@ -48,7 +41,7 @@ public sealed class SceneFileFaultTests
     public void ARecordThatCannotBeRebuiltIsCarriedThroughUnchanged(string record)
     {
         var crate = $$$"""{"name":"Crate","guid":"{{{SceneFileRoom.CrateGuid}}}","pos":[2,-3,0],"lid":{"name":"Lid","children":[{{{record}}}]}}""";
-        var room = SceneFileRoom.Create(storedFile: Items(Toy(-3, -2), record, crate));
+        var room = SceneFileRoom.Create(storedFile: SceneFileRoom.Items(SceneFileRoom.Toy(-3, -2), record, crate));
         room.Load();
 
         Assert.True(room.System.IsSceneReady);
@@ -73,7 +66,7 @@ public sealed class SceneFileFaultTests
     [Fact]
     public void ASaveWithFewerRecordsThanTheFileHeldKeepsThePreviousFileBesideIt()
     {
-        var stored = Items(Toy(-3, -2), Toy(3, -2));
+        var stored = SceneFileRoom.Items(SceneFileRoom.Toy(-3, -2), SceneFileRoom.Toy(3, -2));
         var room = SceneFileRoom.Create(storedFile: stored);
         room.Load();
         room.Toys()[0].Object.Destroy();
@@ -81,13 +74,13 @@ public sealed class SceneFileFaultTests
         room.PauseAndResume();
 
         Assert.Single(StoredItems());
-        Assert.Equal(stored, StorageManager.ReadNow(File + StorageManager.PreviousSuffix, null));
+        Assert.Equal(stored, StorageManager.ReadNow(SceneFileRoom.StoredFile + StorageManager.PreviousSuffix, null));
         Assert.Single(room.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(".previous", System.StringComparison.Ordinal));
-        Assert.DoesNotContain(File + StorageManager.PreviousSuffix, StorageManager.ListFiles("rooms"));
+        Assert.DoesNotContain(SceneFileRoom.StoredFile + StorageManager.PreviousSuffix, StorageManager.ListFiles("rooms"));
 
         // Saving the same room again keeps the copy as it is.
         room.PauseAndResume();
-        Assert.Equal(stored, StorageManager.ReadNow(File + StorageManager.PreviousSuffix, null));
+        Assert.Equal(stored, StorageManager.ReadNow(SceneFileRoom.StoredFile + StorageManager.PreviousSuffix, null));
     }
 
     // Numbers that parse but cannot be used: each reads as the field's default with one log line, the record is kept.
@@ -102,7 +95,7 @@ public sealed class SceneFileFaultTests
     public void ANumberThatIsNotFiniteOrIsAbsurdReadsAsItsDefault(string place, float x)
     {
         var record = $$"""{"name":"Toy","guid":"{{SceneFileRoom.ToyGuid}}",{{place}},"colour":"red"}""";
-        var room = SceneFileRoom.Create(storedFile: Items(record, Toy(3, -2)));
+        var room = SceneFileRoom.Create(storedFile: SceneFileRoom.Items(record, SceneFileRoom.Toy(3, -2)));
         room.Load();
 
         var toys = room.Toys();
@@ -117,7 +110,7 @@ public sealed class SceneFileFaultTests
         // The room saves whole, with numbers that read back.
         room.PauseAndResume();
         Assert.Equal(2, StoredItems().Count);
-        Assert.DoesNotContain("e+", StorageManager.ReadNow(File, null), System.StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("e+", StorageManager.ReadNow(SceneFileRoom.StoredFile, null), System.StringComparison.OrdinalIgnoreCase);
     }
 
     // A file that parses as something else than a scene file, or whose rebuild throws: set aside, default loaded.
@@ -127,26 +120,26 @@ public sealed class SceneFileFaultTests
     [InlineData("{\"cameraPosition\": 1, \"cameraPosition\": 2, \"items\": []}")]
     public void ASceneFileWithADuplicateKeyIsSetAsideAndThePackagedDefaultLoads(string stored)
     {
-        var room = SceneFileRoom.Create(storedFile: stored, packagedDefault: Items(Toy(-3, -2)));
+        var room = SceneFileRoom.Create(storedFile: stored, packagedDefault: SceneFileRoom.Items(SceneFileRoom.Toy(-3, -2)));
         room.Load();
 
         Assert.True(room.System.IsSceneReady);
         Assert.Single(room.Toys());
-        Assert.Equal(stored, StorageManager.ReadNow(File + StorageManager.CorruptSuffix, null));
+        Assert.Equal(stored, StorageManager.ReadNow(SceneFileRoom.StoredFile + StorageManager.CorruptSuffix, null));
         Assert.Single(room.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
     public void ARebuildThatFailsHalfWaySetsTheFileAsideAndRebuildsThePackagedDefault()
     {
-        var stored = Items(Toy(-3, -2), Toy(0, -2), Toy(3, -2));
-        var room = SceneFileRoom.Create(storedFile: stored, packagedDefault: Items(Toy(-5, -2)), systemType: "Dwelvo.Tests.Interaction.SceneFile.FailingRebuildSystem");
+        var stored = SceneFileRoom.Items(SceneFileRoom.Toy(-3, -2), SceneFileRoom.Toy(0, -2), SceneFileRoom.Toy(3, -2));
+        var room = SceneFileRoom.Create(storedFile: stored, packagedDefault: SceneFileRoom.Items(SceneFileRoom.Toy(-5, -2)), systemType: "Dwelvo.Tests.Interaction.SceneFile.FailingRebuildSystem");
         room.Load();
 
         Assert.True(room.System.IsSceneReady);
         var toy = Assert.Single(room.Toys());
         Assert.Equal(-5f, toy.Position.X);
-        Assert.Equal(stored, StorageManager.ReadNow(File + StorageManager.CorruptSuffix, null));
+        Assert.Equal(stored, StorageManager.ReadNow(SceneFileRoom.StoredFile + StorageManager.CorruptSuffix, null));
         var error = Assert.Single(room.Host.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("the rebuild broke half-way", error.Message, System.StringComparison.Ordinal);
     }

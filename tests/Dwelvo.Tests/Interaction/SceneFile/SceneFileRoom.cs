@@ -1,14 +1,10 @@
 using System.Collections.Generic;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Dwelvo.Core.Assets;
-using Dwelvo.Core.Flow;
-using Dwelvo.Core.Helpers;
 using Dwelvo.Core.Kinds;
 using Dwelvo.Core.Storage;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Testing;
-using Dwelvo.Engine.Testing.Input;
 using Dwelvo.Interaction;
 
 namespace Dwelvo.Tests.Interaction.SceneFile;
@@ -29,6 +25,16 @@ internal sealed class SceneFileRoom
     public const string BrokenGuid = "5f1e0000000000000000000000000004";
     public const string CharacterGuid = "5f1e0000000000000000000000000003";
     public const string GoneGuid = "5f1e0000000000000000000000000005";
+
+    /// <summary>The stored scene file of the room's own scene.</summary>
+    public const string StoredFile = "rooms/test.json";
+
+    /// <summary>A scene-file record of a toy at (<paramref name="x"/>, <paramref name="y"/>), <paramref name="extra"/> appended to its fields.</summary>
+    public static string Toy(float x, float y, string extra = "") =>
+        $$"""{"name": "Toy", "guid": "{{ToyGuid}}", "pos": [{{x}}, {{y}}, 0]{{extra}}}""";
+
+    /// <summary>A scene file holding <paramref name="items"/>.</summary>
+    public static string Items(params string[] items) => "{\"items\": [" + string.Join(", ", items) + "]}";
 
     private SceneFileRoom(TestHost host)
     {
@@ -98,23 +104,9 @@ internal sealed class SceneFileRoom
                   {"type": "Dwelvo.Tests.Interaction.SceneFile.FileCharacter"}]}]}]}
             """.Replace("SYSTEMTYPE", systemType, global::System.StringComparison.Ordinal));
 
-        var host = TestHost.Create(60, content, 1, typeof(InteractiveSystem).Assembly, typeof(SceneFileRoom).Assembly);
-        var room = new SceneFileRoom(host);
+        var room = new SceneFileRoom(TestRooms.Start(content, typeof(SceneFileRoom)));
         FileToy.Drops = room.Drops;
-        StorageManager.Bind(host.Engine);
-        GameLayers.Define(host.Engine);
-        host.SetScreenSize(800, 600);
-        var loaderObject = host.Engine.CreateObject("Loader");
-        loaderObject.KeepAcrossLoads();
-        var loader = loaderObject.AddComponent<AssetLoader>();
-        loader.Init();
-        host.Step(2);
-        if (storedFile is not null)
-        {
-            StorageManager.Write(sceneId + ".json", storedFile);
-        }
-        var scene = host.LoadScene("Room");
-        room.System = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(scene)!;
+        room.System = TestRooms.Open(room.Host, "Room", sceneId, storedFile);
         // The character came from elsewhere (the palettes), so it is no fixed part of the room: the scene file
         // leaves it out for its kind alone.
         room.System.Transform.Find("Kid")!.Object.GetComponent<FileCharacter>()!.prefabGuid = CharacterGuid;
@@ -122,15 +114,7 @@ internal sealed class SceneFileRoom
     }
 
     /// <summary>The play-mode record of <paramref name="sceneId"/>.</summary>
-    public static JsonObject Record(string? sceneId)
-    {
-        var record = new JsonObject { ["playMode"] = true };
-        if (sceneId is not null)
-        {
-            FL_JSONHelper.SetSceneIDName(record, sceneId);
-        }
-        return record;
-    }
+    public static JsonObject Record(string? sceneId) => TestRooms.Record(sceneId);
 
     /// <summary>Starts the scene-loaded routine on the system (stepped by the engine from the next frame on).</summary>
     public void StartLoading(string? sceneId = "rooms/test") => System.StartRoutine(System.OnSceneLoaded(Record(sceneId)));

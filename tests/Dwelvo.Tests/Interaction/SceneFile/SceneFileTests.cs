@@ -12,18 +12,11 @@ namespace Dwelvo.Tests.Interaction.SceneFile;
 [Collection(GameStatics.Name)]
 public sealed class SceneFileTests
 {
-    private const string File = "rooms/test.json";
-
-    private static string Toy(float x, float y, string extra = "") =>
-        $$"""{"name": "Toy", "guid": "{{SceneFileRoom.ToyGuid}}", "pos": [{{x}}, {{y}}, 0]{{extra}}}""";
-
-    private static string Items(params string[] items) => "{\"items\": [" + string.Join(", ", items) + "]}";
-
     // The golden file is copied beside the test assembly (source paths are mapped away in CI builds).
     private static string Golden() =>
         System.IO.File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "Interaction", "SceneFile", "Golden", "room.json")).Trim();
 
-    private static string? Stored() => StorageManager.ReadNow(File, null);
+    private static string? Stored() => StorageManager.ReadNow(SceneFileRoom.StoredFile, null);
 
     [Fact]
     public void TheGoldenFileIsRebuiltAndWrittenBackTheSameTwice()
@@ -50,12 +43,12 @@ public sealed class SceneFileTests
     [Fact]
     public void LeavingTheSceneWritesItThroughTheUnloadRoutine()
     {
-        var room = SceneFileRoom.Create(storedFile: Items(Toy(-3, -2)));
+        var room = SceneFileRoom.Create(storedFile: SceneFileRoom.Items(SceneFileRoom.Toy(-3, -2)));
         room.Load();
         room.Toys()[0].Position = new Vector3(4f, -1f, 0f);
         room.Host.RunRoutine(room.System.OnSceneUnload());
 
-        var item = Assert.Single((JsonArray)StorageManager.ReadJsonNow(File, null)!["items"]!)!;
+        var item = Assert.Single((JsonArray)StorageManager.ReadJsonNow(SceneFileRoom.StoredFile, null)!["items"]!)!;
         Assert.Equal("[4,-1,0]", item["pos"]!.ToJsonString());
     }
 
@@ -109,25 +102,25 @@ public sealed class SceneFileTests
     [InlineData("{\"items\": [}", false)]
     public void ACorruptSceneFileIsKeptAsideAndThePackagedDefaultUsed(string stored, bool withDefault)
     {
-        var room = SceneFileRoom.Create(storedFile: stored, packagedDefault: withDefault ? Items(Toy(-3, -2)) : null);
+        var room = SceneFileRoom.Create(storedFile: stored, packagedDefault: withDefault ? SceneFileRoom.Items(SceneFileRoom.Toy(-3, -2)) : null);
         room.Load();
 
         Assert.Equal(withDefault ? 1 : 0, room.Toys().Count);
-        Assert.Equal(stored, StorageManager.ReadNow(File + StorageManager.CorruptSuffix, null));
+        Assert.Equal(stored, StorageManager.ReadNow(SceneFileRoom.StoredFile + StorageManager.CorruptSuffix, null));
         var error = Assert.Single(room.Host.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("rooms/test.json", error.Message);
         Assert.True(room.System.IsSceneReady);
 
         // The next save writes a good file beside the kept one.
         room.PauseAndResume();
-        Assert.Equal(withDefault ? 1 : 0, ((JsonArray)StorageManager.ReadJsonNow(File, null)!["items"]!).Count);
-        Assert.Equal(stored, StorageManager.ReadNow(File + StorageManager.CorruptSuffix, null));
+        Assert.Equal(withDefault ? 1 : 0, ((JsonArray)StorageManager.ReadJsonNow(SceneFileRoom.StoredFile, null)!["items"]!).Count);
+        Assert.Equal(stored, StorageManager.ReadNow(SceneFileRoom.StoredFile + StorageManager.CorruptSuffix, null));
     }
 
     [Fact]
     public void AMissingFileReadsAsThePackagedDefaultElseAsNoItems()
     {
-        var packaged = SceneFileRoom.Create(packagedDefault: Items(Toy(-3, -2), Toy(3, -2)));
+        var packaged = SceneFileRoom.Create(packagedDefault: SceneFileRoom.Items(SceneFileRoom.Toy(-3, -2), SceneFileRoom.Toy(3, -2)));
         packaged.Load();
         Assert.Equal(2, packaged.Toys().Count);
 
@@ -141,7 +134,7 @@ public sealed class SceneFileTests
     public void RecordsThatCannotBeRebuiltAreSkippedAndTheSceneStillLoads()
     {
         var broken = $$"""{"guid": "{{SceneFileRoom.BrokenGuid}}", "pos": [0, -2, 0]}""";
-        var room = SceneFileRoom.Create(storedFile: Items(Toy(-3, -2), "5", broken, Toy(3, -2)));
+        var room = SceneFileRoom.Create(storedFile: SceneFileRoom.Items(SceneFileRoom.Toy(-3, -2), "5", broken, SceneFileRoom.Toy(3, -2)));
         room.Load();
 
         Assert.True(room.System.IsSceneReady);
@@ -152,12 +145,12 @@ public sealed class SceneFileTests
     [Fact]
     public void AnObjectThatCannotBeWrittenIsLeftOutAndTheRestIsSaved()
     {
-        var room = SceneFileRoom.Create(storedFile: Items(Toy(-3, -2), Toy(3, -2)));
+        var room = SceneFileRoom.Create(storedFile: SceneFileRoom.Items(SceneFileRoom.Toy(-3, -2), SceneFileRoom.Toy(3, -2)));
         room.Load();
         room.Toys()[0].Position = new Vector3(float.NaN, -2f, 0f);
         room.PauseAndResume();
 
-        var item = Assert.Single((JsonArray)StorageManager.ReadJsonNow(File, null)!["items"]!)!;
+        var item = Assert.Single((JsonArray)StorageManager.ReadJsonNow(SceneFileRoom.StoredFile, null)!["items"]!)!;
         Assert.Equal("[3,-2,-9.999998]", item["pos"]!.ToJsonString());
         Assert.Single(room.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
@@ -166,7 +159,7 @@ public sealed class SceneFileTests
     public void ObjectsAreMadeOnePerFrameThenDroppedAgainBackToFrontOnePerFrame()
     {
         var unknown = """{"name": "Lost", "guid": "0123456789abcdef0123456789abcdef", "pos": [0, -2, 0]}""";
-        var room = SceneFileRoom.Create(storedFile: Items(Toy(-3, -4.5f), unknown, Toy(3, -0.5f)));
+        var room = SceneFileRoom.Create(storedFile: SceneFileRoom.Items(SceneFileRoom.Toy(-3, -4.5f), unknown, SceneFileRoom.Toy(3, -0.5f)));
         room.StartLoading();
         Assert.Single(room.Toys());
         room.Host.Step();
@@ -185,7 +178,7 @@ public sealed class SceneFileTests
     [Fact]
     public void PausingWhileTheSceneIsRebuiltSavesNothingAndAfterwardsSavesItWhole()
     {
-        var stored = Items(Toy(-3, -2), Toy(0, -2), Toy(3, -2));
+        var stored = SceneFileRoom.Items(SceneFileRoom.Toy(-3, -2), SceneFileRoom.Toy(0, -2), SceneFileRoom.Toy(3, -2));
         var room = SceneFileRoom.Create(storedFile: stored);
         room.StartLoading();
         room.Host.Step();
@@ -194,7 +187,7 @@ public sealed class SceneFileTests
 
         room.Host.StepUntil(() => room.System.IsSceneReady);
         room.PauseAndResume();
-        Assert.Equal(3, ((JsonArray)StorageManager.ReadJsonNow(File, null)!["items"]!).Count);
+        Assert.Equal(3, ((JsonArray)StorageManager.ReadJsonNow(SceneFileRoom.StoredFile, null)!["items"]!).Count);
     }
 
     [Theory]

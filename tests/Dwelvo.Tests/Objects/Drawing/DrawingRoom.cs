@@ -2,15 +2,10 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using System.Text.Json.Nodes;
-using Dwelvo.Core.Assets;
-using Dwelvo.Core.Flow;
-using Dwelvo.Core.Helpers;
 using Dwelvo.Core.Storage;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Testing;
-using Dwelvo.Engine.Testing.Input;
 using Dwelvo.Interaction;
 
 namespace Dwelvo.Tests.Objects.Drawing;
@@ -107,29 +102,9 @@ internal sealed class DrawingRoom
                 {"name": "Lens", "components": [{"type": "BoxCollider2D", "fields": {"Size": [1, 1]}}],
                  "children": [{"name": "View", "position": [0, 0, 0.5], "components": [{"type": "Camera", "fields": {"OrthographicSize": 0.25}}]}]}]}]}
             """);
-        content.AddScene("Drawing", """
-            {"objects": [{"name": "Drawing", "components": [
-                {"type": "BoxCollider2D", "fields": {"Size": [40, 20]}},
-                {"type": "Dwelvo.Interaction.InteractiveSystem", "fields": {"gameplay": {"ref": "Drawing"}, "scrollingListner": {"ref": "Drawing/Scroller"}}},
-                {"type": "Dwelvo.Interaction.GameSystemHandler"}],
-              "children": [
-                {"name": "Camera", "tag": "MainCamera", "position": [0, 0, -50], "components": [{"type": "Camera", "fields": {"OrthographicSize": 5}}]},
-                {"name": "Scroller", "position": [0, 0, 100], "components": [{"type": "BoxCollider2D", "fields": {"Size": [40, 20]}}, {"type": "Dwelvo.Interaction.IONoScrollingObject"}]},
-                {"name": "Floor", "position": [0, -2.5, 10], "components": [
-                  {"type": "BoxCollider2D", "fields": {"Size": [40, 5]}},
-                  {"type": "Dwelvo.Interaction.IEMainGround", "fields": {"width": 40, "height": 5, "depth": 50}}]}]}]}
-            """);
+        content.AddScene("Drawing", TestRooms.Scene("Drawing", wideScroller: true));
 
-        var host = TestHost.Create(60, content, 1, typeof(InteractiveSystem).Assembly, typeof(DrawingRoom).Assembly);
-        var room = new DrawingRoom(host);
-        StorageManager.Bind(host.Engine);
-        GameLayers.Define(host.Engine);
-        ImageEncoding.Of(host.Engine).Encoder = new HeaderOnlyPng();
-        host.SetScreenSize(800, 600);
-        var loaderObject = host.Engine.CreateObject("Loader");
-        loaderObject.KeepAcrossLoads();
-        loaderObject.AddComponent<AssetLoader>().Init();
-        host.Step(2);
+        var room = new DrawingRoom(TestRooms.Start(content, typeof(DrawingRoom), h => ImageEncoding.Of(h.Engine).Encoder = new HeaderOnlyPng()));
         if (files is not null)
         {
             foreach (var (name, bytes) in files)
@@ -137,27 +112,14 @@ internal sealed class DrawingRoom
                 StorageManager.Write(name, bytes);
             }
         }
-        if (storedFile is not null)
-        {
-            StorageManager.Write("rooms/drawing.json", storedFile);
-        }
-        var scene = host.LoadScene("Drawing");
-        room.System = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(scene)!;
-        var record = new JsonObject { ["playMode"] = true };
-        FL_JSONHelper.SetSceneIDName(record, "rooms/drawing");
-        host.RunRoutine(room.System.OnSceneLoaded(record));
-        host.Step(60);
+        room.System = TestRooms.Open(room.Host, "Drawing", "rooms/drawing", storedFile);
+        TestRooms.Play(room.Host, room.System, "rooms/drawing", 60);
         return room;
     }
 
     /// <summary>Makes a thing of <paramref name="guid"/> at <paramref name="at"/> as a rebuild would (let go there).</summary>
     public T Make<T>(string guid, Vector3 at)
-        where T : IObject
-    {
-        var made = System.GenerateIObject(new JsonObject { ["guid"] = guid, ["pos"] = new JsonArray(at.X, at.Y, at.Z) });
-        Host.Step(30);
-        return Assert.IsAssignableFrom<T>(made);
-    }
+        where T : IObject => TestRooms.Make<T>(Host, System, guid, at, 30);
 
     /// <summary>The stored photo files and their bytes.</summary>
     public Dictionary<string, byte[]> Photos() =>
@@ -169,7 +131,7 @@ internal sealed class DrawingRoom
 
     /// <summary>The live components of type <typeparamref name="T"/> anywhere below the system.</summary>
     public List<T> All<T>()
-        where T : Component => System.Object.GetComponentsInChildren<T>().Where(c => !c.IsDestroyed && c.IsLive).ToList();
+        where T : Component => TestRooms.Live<T>(System);
 
     /// <summary>A PNG of nothing but its header: enough for the headless texture factory to read the picture's size.</summary>
     public sealed class HeaderOnlyPng : IImageEncoder

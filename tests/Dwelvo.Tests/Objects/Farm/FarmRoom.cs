@@ -1,14 +1,8 @@
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using System.Text.Json.Nodes;
-using Dwelvo.Core.Assets;
-using Dwelvo.Core.Flow;
-using Dwelvo.Core.Helpers;
-using Dwelvo.Core.Storage;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Testing;
-using Dwelvo.Engine.Testing.Input;
 using Dwelvo.Interaction;
 using Dwelvo.Objects.Farm;
 
@@ -145,49 +139,17 @@ internal sealed class FarmRoom
               {"name": "B1", "position": [0, 1.2, 0]},
               {"name": "B2", "position": [0.4, 1, 0]}]}
             """);
-        content.AddScene("Farm", """
-            {"objects": [{"name": "Farm", "components": [
-                {"type": "BoxCollider2D", "fields": {"Size": [40, 20]}},
-                {"type": "Dwelvo.Interaction.InteractiveSystem", "fields": {"gameplay": {"ref": "Farm"}, "scrollingListner": {"ref": "Farm/Scroller"}}},
-                {"type": "Dwelvo.Interaction.GameSystemHandler"}],
-              "children": [
-                {"name": "Camera", "tag": "MainCamera", "position": [0, 0, -50], "components": [{"type": "Camera", "fields": {"OrthographicSize": 5}}]},
-                {"name": "Scroller", "position": [0, 0, 100], "components": [{"type": "BoxCollider2D"}, {"type": "Dwelvo.Interaction.IONoScrollingObject"}]},
-                {"name": "Floor", "position": [0, -2.5, 10], "components": [
-                  {"type": "BoxCollider2D", "fields": {"Size": [40, 5]}},
-                  {"type": "Dwelvo.Interaction.IEMainGround", "fields": {"width": 40, "height": 5, "depth": 50}}]}]}]}
-            """);
+        content.AddScene("Farm", TestRooms.Scene("Farm"));
 
-        var host = TestHost.Create(60, content, 1, typeof(InteractiveSystem).Assembly, typeof(FarmRoom).Assembly);
-        var room = new FarmRoom(host);
-        StorageManager.Bind(host.Engine);
-        GameLayers.Define(host.Engine);
-        host.SetScreenSize(800, 600);
-        var loaderObject = host.Engine.CreateObject("Loader");
-        loaderObject.KeepAcrossLoads();
-        loaderObject.AddComponent<AssetLoader>().Init();
-        host.Step(2);
-        if (storedFile is not null)
-        {
-            StorageManager.Write("rooms/farm.json", storedFile);
-        }
-        var scene = host.LoadScene("Farm");
-        room.System = SceneBuilder.FetchObjectFromScene<InteractiveSystem>(scene)!;
-        var record = new JsonObject { ["playMode"] = true };
-        FL_JSONHelper.SetSceneIDName(record, "rooms/farm");
-        host.RunRoutine(room.System.OnSceneLoaded(record));
-        host.Step(120);
+        var room = new FarmRoom(TestRooms.Start(content, typeof(FarmRoom)));
+        room.System = TestRooms.Open(room.Host, "Farm", "rooms/farm", storedFile);
+        TestRooms.Play(room.Host, room.System, "rooms/farm", 120);
         return room;
     }
 
     /// <summary>Makes a thing of <paramref name="guid"/> at <paramref name="at"/> as a rebuild would (let go there).</summary>
     public T Make<T>(string guid, Vector3 at)
-        where T : IObject
-    {
-        var made = System.GenerateIObject(new JsonObject { ["guid"] = guid, ["pos"] = new JsonArray(at.X, at.Y, at.Z) });
-        Host.Step(60);
-        return Assert.IsAssignableFrom<T>(made);
-    }
+        where T : IObject => TestRooms.Make<T>(Host, System, guid, at, 60);
 
     /// <summary>A vegetable bed standing at (0, −2) with its two patches.</summary>
     public (IOWrapper Bed, IEGrowableField A, IEGrowableField B) MakeBed()
@@ -223,7 +185,7 @@ internal sealed class FarmRoom
 
     /// <summary>The live components of type <typeparamref name="T"/> anywhere below the system.</summary>
     public List<T> All<T>()
-        where T : Component => System.Object.GetComponentsInChildren<T>().Where(c => !c.IsDestroyed && c.IsLive).ToList();
+        where T : Component => TestRooms.Live<T>(System);
 
     /// <summary>The live objects made from the template <paramref name="guid"/>.</summary>
     public List<IObject> Made(string guid) => All<IObject>().Where(o => o.prefabGuid == guid).ToList();
