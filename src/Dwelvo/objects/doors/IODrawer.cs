@@ -1,8 +1,6 @@
 using System;
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Dwelvo.Core.Helpers;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Animation;
 using Dwelvo.Engine.Content;
@@ -120,31 +118,17 @@ public class IODrawer : IOSimple
     public virtual void UpdateState()
     {
         currentState = ((currentState % 2) + 2) % 2;
-        _steps.Cancel(this);
-        if (animator is { IsDestroyed: false } anim)
-        {
-            anim.Play(IODoor.AnimStatePrefix + currentState.ToString(CultureInfo.InvariantCulture));
-        }
-        var open = currentState == 1;
-        if ((open ? openDoorTouchCollider : closeDoorTouchCollider) is { } shape && TouchCollider is { } touch && !ReferenceEquals(shape, touch))
-        {
-            touch.CopyFrom(shape);
-        }
-        foreach (var place in slot)
-        {
-            if (place is null)
-            {
-                continue;
-            }
-            if (open)
-            {
-                _steps.Schedule(this, () => ShowStep(place), openDuration);
-            }
-            else
-            {
-                _steps.Schedule(this, () => HideStep(place), closeDuration);
-            }
-        }
+        _steps.Change(
+            this,
+            animator,
+            currentState,
+            openDoorTouchCollider,
+            closeDoorTouchCollider,
+            slot,
+            ShowStep,
+            HideStep,
+            openDuration,
+            closeDuration);
         OnTapped?.Invoke();
     }
 
@@ -154,41 +138,28 @@ public class IODrawer : IOSimple
     /// </summary>
     public override bool OnObstructInteractee(IObject interactee)
     {
-        // What the room rebuilds behind a shut door goes back where it was saved; only the player's drops are stopped.
-        if (IsSceneLoading)
+        if (!DoorRules.Stops(interactee, obstructCollider, ObstructHandle, currentState, out var bottom) || obstructCollider is not { } area)
         {
             return false;
         }
-        var area = obstructCollider;
-        if (area is not null && interactee.Bottom < area.Bounds.Min.Y)
-        {
-            return false;
-        }
-        if (interactee is IOWrapper || !ObstructHandle || currentState == 1 || area is null)
-        {
-            return false;
-        }
-        interactee.DropTo(area.Bounds.Min.Y, area.Transform.Position.Z - 0.1f);
+        interactee.DropTo(bottom, area.Transform.Position.Z - 0.1f);
         return true;
     }
 
     /// <summary>The object record, then "name" and "state" ("0" shut, "1" open).</summary>
     public override JsonNode? ToJSON(JsonNode? node = null)
     {
-        var record = base.ToJSON(node) as JsonObject ?? node as JsonObject ?? new JsonObject();
-        record["name"] = Object.Name;
-        TapState.Write(record, currentState);
-        return record;
+        return DoorRules.Write(this, base.ToJSON(node), node, currentState);
     }
 
     /// <summary>A saved "state" is applied at once, with the whole state change; then the object's own load.</summary>
     public override void FromJSON(JsonNode? node)
     {
-        if (TapState.TryRead(node, out var state))
+        DoorRules.Load(node, state =>
         {
             currentState = state;
             UpdateState();
-        }
+        });
         base.FromJSON(node);
     }
 
