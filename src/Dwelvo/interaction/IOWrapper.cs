@@ -160,21 +160,7 @@ public class IOWrapper : IObject
     /// The object record, with "children": one entry per part in order, JSON null for a part with nothing to save,
     /// so that every entry stays at its part's place.
     /// </summary>
-    public override JsonNode? ToJSON(JsonNode? node = null)
-    {
-        var record = base.ToJSON(node);
-        if (record is not JsonObject saved)
-        {
-            return record;
-        }
-        var children = new JsonArray();
-        for (var i = 0; i < entities.Count; i++)
-        {
-            children.Add(entities[i] is { IsDestroyed: false } e ? e.ToJSON() : null);
-        }
-        saved["children"] = children;
-        return saved;
-    }
+    public override JsonNode? ToJSON(JsonNode? node = null) => ChildRecords.Write(base.ToJSON(node), entities);
 
     /// <summary>
     /// Hands each part its own entry back, by place; an empty entry is skipped, and entries beyond the parts (or
@@ -183,21 +169,7 @@ public class IOWrapper : IObject
     public override void FromJSON(JsonNode? node)
     {
         base.FromJSON(node);
-        if (node?["children"] is not JsonArray children)
-        {
-            return;
-        }
-        var count = children.Count < entities.Count ? children.Count : entities.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var entry = children[i];
-            if (entry is null || entities[i] is not { IsDestroyed: false } e)
-            {
-                continue;
-            }
-            e.SetISystem(ISystem);
-            e.FromJSON(entry);
-        }
+        ChildRecords.Read(node, entities, ISystem);
     }
 
     /// <summary>While dragged in build mode over the open palette's edge, the palette slides away.</summary>

@@ -43,21 +43,7 @@ public class IOSimpleAdvanced : IOSimple
     /// The object record, with "children": one entry per part in order, JSON null for a part with nothing to save,
     /// so that every entry stays at its part's place.
     /// </summary>
-    public override JsonNode? ToJSON(JsonNode? node = null)
-    {
-        var record = base.ToJSON(node);
-        if (record is not JsonObject saved)
-        {
-            return record;
-        }
-        var children = new JsonArray();
-        foreach (var part in iEntityChildren)
-        {
-            children.Add(part is { IsDestroyed: false } ? part.ToJSON() : null);
-        }
-        saved["children"] = children;
-        return saved;
-    }
+    public override JsonNode? ToJSON(JsonNode? node = null) => ChildRecords.Write(base.ToJSON(node), iEntityChildren);
 
     /// <summary>
     /// Hands each part its own entry back, by place; an empty entry is skipped, and entries beyond the parts (or
@@ -66,20 +52,6 @@ public class IOSimpleAdvanced : IOSimple
     public override void FromJSON(JsonNode? node)
     {
         base.FromJSON(node);
-        if (node?["children"] is not JsonArray children)
-        {
-            return;
-        }
-        var count = children.Count < iEntityChildren.Count ? children.Count : iEntityChildren.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var entry = children[i];
-            if (entry is null || iEntityChildren[i] is not { IsDestroyed: false } part)
-            {
-                continue;
-            }
-            part.SetISystem(ISystem);
-            part.FromJSON(entry);
-        }
+        ChildRecords.Read(node, iEntityChildren, ISystem);
     }
 }
