@@ -42,6 +42,11 @@ public sealed class SelectionLabelTests
             Assert.Equal(CanvasRenderMode.World, label.GetComponentInParent<Canvas>()!.RenderMode);
             var y = label.Transform.Position.Y;
             Assert.True(y < buttons[i].WorldBounds.Min.Y && y > -view.Y / 2f, $"'{names[i]}' sits under its picture and on the screen");
+            if (buttons[i] is SceneSelectionItem item)
+            {
+                // A card copied from another must not keep pointing at the other card's play picture.
+                Assert.Same(item.Transform, item._PlayImage!.Transform.Parent);
+            }
         }
     }
 }
