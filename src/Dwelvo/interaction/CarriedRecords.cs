@@ -34,6 +34,31 @@ public sealed class CarriedRecords
     public void Clear() => _records.Clear();
 
     /// <summary>
+    /// Reads the one thing a holder saved under "child" back into <paramref name="holder"/>: the record is made
+    /// again and handed to the holder unless it is <paramref name="present"/> already; a record that cannot be
+    /// made is carried instead. What was carried before is forgotten first.
+    /// </summary>
+    public void RebuildChild(IEntity holder, JsonNode? node, IObject? present)
+    {
+        Clear();
+        if (node?["child"] is not JsonObject record)
+        {
+            return;
+        }
+        var made = holder.ISystem?.RebuildItem(record);
+        if (made is null)
+        {
+            // Kept as it was read and written back with the holder, so what it held is not lost.
+            Carry(record);
+            return;
+        }
+        if (!ReferenceEquals(present, made))
+        {
+            made.OnHandleInteractor(holder);
+        }
+    }
+
+    /// <summary>
     /// The number of object records in <paramref name="items"/>: each item, and each record with a "guid" nested
     /// inside one (what holders keep inside their own record).
     /// </summary>

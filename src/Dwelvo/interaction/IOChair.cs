@@ -247,22 +247,7 @@ public class IOChair : IObject
     public override void FromJSON(JsonNode? node)
     {
         base.FromJSON(node);
-        _carried.Clear();
-        if (node?["child"] is not JsonObject record)
-        {
-            return;
-        }
-        var made = ISystem?.RebuildItem(record);
-        if (made is null)
-        {
-            // Kept as it was read and written back with the chair, so what sat on it is not lost.
-            _carried.Carry(record);
-            return;
-        }
-        if (!ReferenceEquals(child, made))
-        {
-            made.OnHandleInteractor(this);
-        }
+        _carried.RebuildChild(this, node, child);
     }
 
     // The record of what sat on the chair when it could not be made again.

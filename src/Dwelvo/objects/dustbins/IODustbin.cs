@@ -122,20 +122,6 @@ public class IODustbin : IOSimple
     public override void FromJSON(JsonNode? node)
     {
         base.FromJSON(node);
-        _carried.Clear();
-        if (node?["child"] is not JsonObject record)
-        {
-            return;
-        }
-        var made = ISystem?.RebuildItem(record);
-        if (made is null)
-        {
-            _carried.Carry(record);
-            return;
-        }
-        if (!ReferenceEquals(_lid, made))
-        {
-            made.OnHandleInteractor(this);
-        }
+        _carried.RebuildChild(this, node, _lid);
     }
 }
