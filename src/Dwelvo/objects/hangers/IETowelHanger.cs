@@ -63,7 +63,8 @@ public class IETowelHanger : IEntity
     {
         if (child is not { IsDestroyed: false } towel || towel.id == ID.CHARACTER || towel.ToJSON() is not { } saved)
         {
-            return node;
+            // A towel whose record could not be made again stays on the hook in the file.
+            return child is null && _carried.First() is { } carried ? new JsonObject { ["child"] = carried } : node;
         }
         return new JsonObject { ["child"] = saved };
     }
@@ -71,13 +72,8 @@ public class IETowelHanger : IEntity
     /// <summary>The saved towel is made again and let go, so it hangs here again.</summary>
     public override void FromJSON(JsonNode? node)
     {
-        if (node?["child"] is not JsonObject record)
-        {
-            return;
-        }
-        if (ISystem?.RebuildItem(record) is { } made && !ReferenceEquals(child, made))
-        {
-            made.OnHandleInteractor(this);
-        }
+        _carried.RebuildChild(this, node, child);
     }
+
+    private readonly CarriedRecords _carried = new();
 }

@@ -81,4 +81,16 @@ public class TowelHangerTests
         var saved = Assert.IsType<JsonObject>(rail.ToJSON(given));
         Assert.Equal(new[] { "child" }, System.Linq.Enumerable.Select(saved, p => p.Key));
     }
+
+    [Fact]
+    public void A_towel_whose_record_cannot_be_made_again_stays_on_the_hook_in_the_file()
+    {
+        var (_, rail, _, _, _, _) = Bathroom();
+        var unknown = new JsonObject { ["guid"] = "0123456789abcdef0123456789abcdef", ["name"] = "Kite Towel" };
+
+        rail.FromJSON(new JsonObject { ["child"] = unknown });
+
+        var saved = Assert.IsType<JsonObject>(rail.ToJSON());
+        Assert.True(JsonNode.DeepEquals(unknown, saved["child"]));
+    }
 }
