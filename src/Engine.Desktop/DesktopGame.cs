@@ -111,6 +111,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             ? new DesktopAudioOutput(_host.Log)
             : new SilentAudioOutput();
         _script = LoadScript();
+        if (_script is null && !MouseButtonWatch.Install(_pointers))
+        {
+            _host.Log.Debug("The mouse is polled once a frame (no event watch): a click shorter than a frame can be missed.");
+        }
         UpdateScreenSize();
         _start(_host);
     }
@@ -140,6 +144,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _pointers.Poll(Microsoft.Xna.Framework.Input.Mouse.GetState(Window), _screen.Width, _screen.Height, _input);
             _pointers.PollTouches(TouchPanel.GetState(), _input);
+        }
+        else
+        {
+            _pointers.Forget();
         }
         var dt = _options.IsTimedRun ? FrameSeconds : (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.1);
         // A late frame makes the loop run several steps before it draws again; what the skipped frames rendered
@@ -302,6 +310,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         _quitting = true;
+        MouseButtonWatch.Release(_pointers);
         if (_options.ShotPath is not null && !_shotWritten && _drawer is not null)
         {
             var pp = GraphicsDevice.PresentationParameters;

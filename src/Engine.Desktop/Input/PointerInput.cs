@@ -9,19 +9,36 @@ namespace Dwelvo.Engine.Desktop.Input;
 /// <summary>
 /// Turns the window's mouse (pointer -1) and touches (pointer = the touch id) into the engine's raw pointer
 /// events. Polled once per frame on the window's thread; it keeps the last state to send only changes.
+/// Button transitions heard between two polls (<see cref="Button"/>) are replayed first, in order, so a click
+/// shorter than a frame is neither lost nor merged.
 /// </summary>
 public sealed class PointerInput
 {
     private readonly HashSet<int> _touchesDown = new();
+    private readonly List<(bool Down, Vector2 At)> _heard = new();
     private Vector2 _mouse = new(float.NaN);
     private bool _mouseDown;
+
+    /// <summary>Keeps a press (<paramref name="down"/>) or release of the left button at window pixel (<paramref name="x"/>, <paramref name="y"/>) for the next poll.</summary>
+    public void Button(bool down, int x, int y) => _heard.Add((down, new Vector2(x, y)));
+
+    /// <summary>Drops the transitions heard since the last poll (the window was inactive, or a script plays instead).</summary>
+    public void Forget() => _heard.Clear();
 
     /// <summary>Sends what changed since the last poll to <paramref name="queue"/>. Only positions inside the window move the mouse.</summary>
     public void Poll(MouseState mouse, int width, int height, InputQueue queue)
     {
-        var at = new Vector2(mouse.X, mouse.Y);
-        var inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < width && mouse.Y < height;
-        var down = mouse.LeftButton == ButtonState.Pressed;
+        foreach (var (heardDown, heardAt) in _heard)
+        {
+            Send(heardAt, heardDown, width, height, queue);
+        }
+        _heard.Clear();
+        Send(new Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, width, height, queue);
+    }
+
+    private void Send(Vector2 at, bool down, int width, int height, InputQueue queue)
+    {
+        var inside = at.X >= 0 && at.Y >= 0 && at.X < width && at.Y < height;
         if (at != _mouse && (inside || _mouseDown))
         {
             queue.PointerMove(-1, at);
@@ -76,6 +93,7 @@ public sealed class PointerInput
     /// <summary>Releases whatever is held (focus lost: the window will not hear the release).</summary>
     public void CancelAll(InputQueue queue)
     {
+        _heard.Clear();
         if (_mouseDown)
         {
             queue.PointerCancel(-1, _mouse);
