@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.Engine;
@@ -45,8 +46,11 @@ internal static class CookingEffects
         return children;
     }
 
-    /// <summary>Makes every record of "children" again where it lay and lets it go there, so its holder takes it back.</summary>
-    public static void Rebuild(IEntity owner, JsonNode? node, CarriedRecords carried)
+    /// <summary>
+    /// Makes every record of "children" again where it lay and lets it go there, so its holder takes it back; what
+    /// was made joins <paramref name="made"/> when given.
+    /// </summary>
+    public static void Rebuild(IEntity owner, JsonNode? node, CarriedRecords carried, List<IObject>? made = null)
     {
         carried.Clear();
         if (node?["children"] is not JsonArray children)
@@ -55,7 +59,15 @@ internal static class CookingEffects
         }
         foreach (var entry in children)
         {
-            if (entry is not null && owner.ISystem?.RebuildItem(entry) is null)
+            if (entry is null)
+            {
+                continue;
+            }
+            if (owner.ISystem?.RebuildItem(entry) is { } o)
+            {
+                made?.Add(o);
+            }
+            else
             {
                 carried.Carry(entry);
             }

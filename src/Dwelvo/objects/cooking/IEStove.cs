@@ -1,4 +1,6 @@
+using System.Collections.Generic;
 using System.Numerics;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dwelvo.Engine;
 using Dwelvo.Core.Helpers;
@@ -14,7 +16,7 @@ namespace Dwelvo.Objects.Cooking;
 /// <summary>
 /// A stove: a pan or a food let go over it settles on the hob, and a pan put there lights the flame with its fire
 /// sound and starts cooking. Its knob (the only part that takes touches) turns the gas on and off; taking anything
-/// off puts the flame out. What stands on it is saved with it.
+/// off puts the flame out. What stands on it is saved with it, and so is whether the gas burns.
 /// </summary>
 public class IEStove : IObject
 {
@@ -47,6 +49,13 @@ public class IEStove : IObject
     public AudioSource? _audioSource;
 
     private readonly CarriedRecords _carried = new();
+
+    // What the room put back on the hob from its file, and whether the gas burned when the room was left: such a
+    // landing restores the saved gas instead of lighting it (no saved gas, as in older files, lights it as a
+    // player's pan would).
+    private readonly List<IObject> _putBack = new();
+    private bool? _savedGas;
+    private bool _puttingBack;
 
     /// <summary>
     /// A fixed stove kind with the gas off and the flame out; only the knob takes touches; the fire sound is made
@@ -85,6 +94,7 @@ public class IEStove : IObject
     /// <summary>The knob: the gas goes off (flame, sound and the pan's cooking stop) or on (they start). Always used.</summary>
     public override bool OnTap(Vector2 worldPoint, int pointerId)
     {
+        _putBack.Clear();
         if (isGasOn)
         {
             Flame(false);
@@ -140,6 +150,14 @@ public class IEStove : IObject
     /// <summary>Something has settled on the stove: the flame lights, the pan cooks, the food on the hob cooks.</summary>
     public void OnUtensilPlaced(IObject? placed)
     {
+        if (_savedGas == false && placed is not null && (_puttingBack || _putBack.Contains(placed)))
+        {
+            Flame(false);
+            utensil?.StopCooking();
+            eatable?.StopPreparing();
+            isGasOn = false;
+            return;
+        }
         Flame(true);
         utensil?.StartCooking();
         eatable?.StartPreparing();
@@ -155,22 +173,46 @@ public class IEStove : IObject
         isGasOn = false;
         utensil = null;
         eatable = null;
+        _putBack.Clear();
     }
 
-    /// <summary>The object record, "name" and "children": the record of each thing on the stove.</summary>
+    /// <summary>The object record, "name", "children" (the record of each thing on the stove) and "isGasOn".</summary>
     public override JsonNode? ToJSON(JsonNode? node = null)
     {
         var record = base.ToJSON(node) as JsonObject ?? node as JsonObject ?? new JsonObject();
         record["name"] = Object.Name;
         record["children"] = CookingEffects.Children(this, _carried);
+        record["isGasOn"] = isGasOn;
         return record;
     }
 
-    /// <summary>Each saved thing is made again where it stood and let go there, so the stove takes it back.</summary>
+    /// <summary>
+    /// Each saved thing is made again where it stood and let go there, so the stove takes it back; once it has
+    /// settled, the gas is as it was saved ("isGasOn"), so a pan left on a stove that was turned off stays cold.
+    /// </summary>
     public override void FromJSON(JsonNode? node)
     {
         base.FromJSON(node);
-        CookingEffects.Rebuild(this, node, _carried);
+        _savedGas = node?["isGasOn"] is JsonValue gas && gas.GetValueKind() is JsonValueKind.True or JsonValueKind.False
+            ? gas.GetValue<bool>()
+            : null;
+        _putBack.Clear();
+        // A thing already at its place settles at once, before the rebuild hands it back.
+        _puttingBack = true;
+        try
+        {
+            CookingEffects.Rebuild(this, node, _carried, _putBack);
+        }
+        finally
+        {
+            _puttingBack = false;
+        }
+        // A hob left burning with nothing on it burns again.
+        if (_savedGas == true && _putBack.Count == 0 && !isGasOn)
+        {
+            Flame(true);
+            isGasOn = true;
+        }
     }
 
     private void Flame(bool on)
