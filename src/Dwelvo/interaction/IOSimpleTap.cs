@@ -232,10 +232,16 @@ public class IOSimpleTap : IOSimple, ITapStates
         PlaySound(entry.Key);
     }
 
-    /// <summary>The object base's record, then "name" and "state" (the state number as decimal text, for example "1").</summary>
+    /// <summary>
+    /// The object base's record, then "name" and "state" (the state number as decimal text, for example "1"). A fixed
+    /// part of the scene writes nothing, as the object base says.
+    /// </summary>
     public override JsonNode? ToJSON(JsonNode? node = null)
     {
-        var record = base.ToJSON(node) as JsonObject ?? node as JsonObject ?? new JsonObject();
+        if (base.ToJSON(node) is not JsonObject record)
+        {
+            return node;
+        }
         record["name"] = Object.Name;
         TapState.Write(record, currentState);
         return record;

@@ -318,12 +318,13 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
 
     /// <summary>
     /// The save record: "name", "guid", "path", "pos" [x, y, z] and "rot" [x, y, z, w] in world space. A fixed
-    /// part of the scene (no template identifier, directly under the interactive system) writes nothing.
+    /// part of the scene (no template identifier, directly under the interactive system or on a surface or hanger
+    /// of the scene itself) writes nothing: the scene makes it again, and its file could not.
     /// </summary>
     public override JsonNode? ToJSON(JsonNode? node = null)
     {
         var system = ISystem;
-        if (string.IsNullOrEmpty(prefabGuid) && system is not null && Transform.Parent == system.Transform)
+        if (string.IsNullOrEmpty(prefabGuid) && system is not null && IsFixedPartOf(system))
         {
             return node;
         }
@@ -334,6 +335,15 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
         record["pos"] = JsonMath.ToJson(Transform.Position);
         record["rot"] = JsonMath.ToJson(Transform.Rotation);
         return record;
+    }
+
+    // Under the system itself, or under a part of the scene that no object holds (a fixed shelf, a hook): the
+    // scene file saves such a place's things as items, which are made again from their template.
+    private bool IsFixedPartOf(InteractiveSystem system)
+    {
+        var holder = Transform.Parent;
+        return holder == system.Transform
+            || (holder is not null && holder.Object.GetComponentInParent<IObject>(true) is null && holder.IsChildOf(system.Transform));
     }
 
     /// <summary>Base: reads nothing; position and rotation are applied by the scene file when it rebuilds the object.</summary>

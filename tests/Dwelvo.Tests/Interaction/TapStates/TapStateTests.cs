@@ -21,6 +21,8 @@ public class TapStateTests
             states[i] = s.Host.Engine.CreateObject("State" + i, o.Transform);
         }
         var tap = o.AddComponent<IOSimpleTap>();
+        // A lamp of the room's file, made from its template (a fixed one would write nothing).
+        tap.prefabGuid = "7a9e0000000000000000000000000002";
         tap.states = states;
         tap.isStatic = isStatic;
         tap.tapSounds = new[] { new AudioObject { Key = "a" }, new AudioObject { Key = "b" } };

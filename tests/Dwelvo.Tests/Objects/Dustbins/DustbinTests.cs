@@ -24,6 +24,7 @@ public class DustbinTests
     {
         var (s, bin, _) = Bin();
         var toy = s.Add<IOSimple>("Toy", new Vector3(3f, 2f, 0f));
+        toy.prefabGuid = "0123456789abcdef0123456789abcdef";
         s.Host.Step();
         toy.SetParent(s.Ground);
         var before = new JsonArray();
