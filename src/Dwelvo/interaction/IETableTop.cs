@@ -25,9 +25,15 @@ public class IETableTop : IEGround
         childrenList = new List<IObject>();
     }
 
-    /// <summary>A band of no height gives every height the front depth instead of dividing by nothing.</summary>
-    public override float GetZOrder(float bottomY) =>
-        height == 0f ? startZ : base.GetZOrder(bottomY);
+    /// <summary>
+    /// The depth of a thing standing at <paramref name="bottomY"/>, from the top's present z, so a top carried with
+    /// its trolley or table keeps giving depths in front of it; a band of no height gives the front depth.
+    /// </summary>
+    public override float GetZOrder(float bottomY)
+    {
+        var front = Transform.Position.Z - depth;
+        return height == 0f ? front : front + depth * ((bottomY - Bottom) / height);
+    }
 
     /// <summary>
     /// Takes a thing at its height (one let go below the top's bottom edge glides up to it) with the depth of that

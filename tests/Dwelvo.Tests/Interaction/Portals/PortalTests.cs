@@ -66,6 +66,27 @@ public class PortalTests
         Assert.True(ISystemTab.GetSystemTab("premade_rooms/Garden").characters.ContainsKey(Leo));
     }
 
+    [Theory]
+    // room, its portal -> the room it opens
+    [InlineData("Apartment", "Front Door", "Garden")]
+    [InlineData("Garden", "Garden Gate", "Apartment")]
+    [InlineData("Grocery", "Shop Door", "Apartment")]
+    [InlineData("Garden_GP", "Farm Path", "Garden")]
+    public void Each_room_s_door_or_path_opens_the_room_it_leads_to(string room, string portal, string target)
+    {
+        var game = FlowFixture.AtHome();
+        GameManager.LoadScene(room, FlowFixture.GameRecord("premade_rooms/" + room));
+        game.Settle();
+        game.Host.Step(60);
+
+        Through(game, Find<Portal>(Room(game), portal));
+
+        var arrived = Room(game);
+        Assert.Equal(target, arrived.Object.Scene.Name);
+        Assert.Equal("premade_rooms/" + target, arrived.sceneId);
+        Assert.True(arrived.IsPlayMode);
+    }
+
     [Fact]
     public void Without_a_character_palette_a_portal_only_changes_the_room()
     {

@@ -48,6 +48,49 @@ public class ObstructionTests
         Assert.Equal(-5f, target.Z);
     }
 
+    // An area that counts the pieces let go in it, so a test can see how often furniture came back.
+    private sealed class CountingArea : IEObstructArea
+    {
+        public int Asked;
+
+        public override bool OnHandleInteractee(IObject interactee)
+        {
+            Asked++;
+            return base.OnHandleInteractee(interactee);
+        }
+    }
+
+    [Fact]
+    public void Two_neighbouring_areas_push_a_piece_of_furniture_at_most_three_times_in_a_row_and_then_the_floor_takes_it()
+    {
+        var room = CharacterRoom.Create();
+        // Each area pushes out past the edge it shares with the other, so each push lands the piece in the other:
+        // from the left area it goes to x 3.5, from the right one back to x 1.
+        var left = Add<CountingArea>(room, new Vector3(0f, 1f, -1f), new Vector2(4f, 4f), a => a.handleRight = true);
+        var right = Add<CountingArea>(room, new Vector3(4.5f, 1f, -1f), new Vector2(4f, 4f), a => a.handleLeft = true);
+        var wrapper = Add<IOWrapper>(room, new Vector3(0.5f, 1f, -5f), new Vector2(1f, 1f));
+
+        Assert.True(left.OnHandleInteractee(wrapper));
+        room.Host.Step(120);
+
+        // Pushed left → right → left → right: the third push ends at x 3.5, inside the right area, which hands the
+        // piece to the floor instead of pushing a fourth time; it stays there at the floor's depth for its height.
+        Assert.Equal((2, 2), (left.Asked, right.Asked));
+        Assert.Equal(3.5f, wrapper.Transform.Position.X, 3);
+        Assert.Equal(room.Ground.GetZOrder(wrapper.Bottom), wrapper.Transform.Position.Z, 3);
+        var rest = wrapper.Transform.Position;
+        room.Host.Step(120);
+        Assert.Equal(rest, wrapper.Transform.Position);
+        Assert.Equal((2, 2), (left.Asked, right.Asked));
+
+        // Let go in an area again later, the piece starts a fresh count: three more pushes.
+        wrapper.Position = new Vector3(0.5f, 1f, -5f);
+        Assert.True(left.OnHandleInteractee(wrapper));
+        room.Host.Step(120);
+        Assert.Equal((4, 4), (left.Asked, right.Asked));
+        Assert.Equal(3.5f, wrapper.Transform.Position.X, 3);
+    }
+
     [Fact]
     public void An_obstruct_area_refuses_what_is_not_furniture_and_furniture_reaching_below_it()
     {

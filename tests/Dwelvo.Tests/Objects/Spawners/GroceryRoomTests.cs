@@ -1,62 +1,203 @@
 using System.Linq;
 using System.Numerics;
+using System.Text.Json.Nodes;
+using Dwelvo.Core.Flow;
 using Dwelvo.Core.Selection;
 using Dwelvo.Interaction;
+using Dwelvo.Objects.Obstructions;
 using Dwelvo.Objects.Spawners;
 using Dwelvo.Palettes;
+using Dwelvo.Tests.Core.Flow;
 using Dwelvo.Tests.Interaction.Grounds;
 
 namespace Dwelvo.Tests.Objects.Spawners;
 
-/// <summary>The packaged Grocery as a child finds it: shelves and crates that never run out.</summary>
+/// <summary>The packaged Grocery as a child finds it: shelves and crates that never run out, and a shop to play in.</summary>
 [Collection(GameStatics.Name)]
 public sealed class GroceryRoomTests
 {
     private static IObject[] Loose(InteractiveSystem system, string name) =>
         system.Object.GetComponentsInChildren<IObject>().Where(o => o.Name == name && !o.IsDestroyed && o is not IOInstantiate).ToArray();
 
+    private static T Named<T>(InteractiveSystem system, string name)
+        where T : Dwelvo.Engine.Component =>
+        system.Transform.Find(name)!.Object.GetComponent<T>()!;
+
+    private static T Thing<T>(InteractiveSystem system, string name)
+        where T : IObject =>
+        system.Object.GetComponentsInChildren<T>().Single(o => o.Name == name);
+
+    private static InteractiveSystem LeaveAndComeBack(FlowFixture flow)
+    {
+        var record = new JsonObject { ["playMode"] = false };
+        FL_JSONHelper.SetNextSceneType(record, GameManager.SceneType.SCENE_SELECTION);
+        GameManager.LoadScene("SelectionScreen", record);
+        flow.Settle();
+        var (_, system) = ApartmentTests.OpenRoom(IslandNames.Grocery, flow);
+        flow.Host.Step(60);
+        return system;
+    }
+
+    // Picks a thing up, carries it to (x, y) and lets it go there, as a finger would.
+    private static void LetGo(FlowFixture flow, IObject thing, float x, float y)
+    {
+        thing.OnSelected();
+        thing.Position = new Vector3(x, y, InteractiveSystem.DRAG_Z_ORDER);
+        thing.OnReleased();
+        flow.Host.Step(60);
+    }
+
     [Fact]
-    public void The_grocery_opens_from_the_rooms_with_its_shelf_fruit_stand_counter_and_packets_and_no_one_in_it()
+    public void The_grocery_opens_with_its_shelves_stand_counter_tree_trolley_table_and_door_and_no_one_in_it()
     {
         var (_, system) = ApartmentTests.OpenRoom(IslandNames.Grocery);
 
         Assert.Equal("Grocery", system.Object.Scene.Name);
-        var shelf = system.Transform.Find("Shop Shelf")!;
-        Assert.Equal(3, shelf.Object.GetComponentsInChildren<IEShelf>().Count);
-        Assert.NotNull(system.Transform.Find("Fruit Stand")!.Object.GetComponent<IEGroundSurface>());
-        Assert.NotNull(system.Transform.Find("Counter")!.Object.GetComponent<IEGroundSurface>());
+        Assert.Equal(3, system.Transform.Find("Shop Shelf")!.Object.GetComponentsInChildren<IEShelf>().Count);
+        Assert.Equal(3, system.Transform.Find("Pantry Shelf")!.Object.GetComponentsInChildren<IEShelf>().Count);
+        Assert.NotNull(Named<IEGroundSurface>(system, "Fruit Stand"));
+        Assert.NotNull(Named<IEGroundSurface>(system, "Counter"));
         Assert.NotNull(system.Transform.Find("Till"));
-        Assert.Equal(3, system.Object.GetComponentsInChildren<IOInstantiate>().Count);
+        Assert.NotNull(system.Transform.Find("Scale/Pan")!.Object.GetComponent<IEGroundSurface>());
+        var sources = system.Object.GetComponentsInChildren<IOInstantiate>().Select(s => s.Name).ToHashSet();
+        Assert.Superset(new[] { "Apple Crate", "Vegetable Crate", "Juice Crate", "Milk Crate", "Tomato Tins", "Bean Tins", "Cereal Boxes", "Pasta Boxes" }.ToHashSet(), sources);
         Assert.Equal(2, system.Object.GetComponentsInChildren<IOAnimatedObjectSpawner>().Count);
-        Assert.Equal(2, system.Object.GetComponentsInChildren<IOPacket>().Count);
-        Assert.Single(system.Object.GetComponentsInChildren<IObject>(), o => o.Name == "Toy Basket");
+        Assert.Equal(3, system.Object.GetComponentsInChildren<IEFruitSpawner>().Count);
+        Assert.Equal(4, system.Object.GetComponentsInChildren<IOPacket>().Count);
+        Assert.Equal(2, Loose(system, "Shopping Basket").Length);
+        Assert.NotNull(Thing<IOSimpleAdvanced>(system, "Trolley"));
+        Assert.Single(Thing<IOWrapper>(system, "Market Table").Object.GetComponentsInChildren<IETable>());
+        Assert.Equal(5, system.Object.GetComponentsInChildren<IEObstructArea>().Count);
+        Assert.Equal(5, system.Object.GetComponentsInChildren<SideWall>().Count);
+        var door = system.Object.GetComponentsInChildren<Portal>().Single();
+        Assert.Equal(("Apartment", "premade_rooms/Apartment", IslandNames.Apartment), (door.sceneName, door.sceneID, door.islanName));
         // Characters waiting on the palette's strip are the palette's, not the room's.
         Assert.DoesNotContain(system.Object.GetComponentsInChildren<IObject>().OfType<ISceneCharacter>(), c => c is not PaletteObject { inPalette: true });
     }
 
-    [Fact]
-    public void Every_press_on_an_apple_crate_gives_a_new_apple_and_a_bread_bin_a_loaf_once_the_last_was_taken()
+    [Theory]
+    [InlineData("Tomato Tins", "Tomato Tin")]
+    [InlineData("Bean Tins", "Bean Tin")]
+    [InlineData("Cereal Boxes", "Cereal Box")]
+    [InlineData("Pasta Boxes", "Pasta Box")]
+    [InlineData("Juice Crate", "Juice Bottle")]
+    [InlineData("Milk Crate", "Milk Bottle")]
+    [InlineData("Apple Crate", "Apple")]
+    public void Taking_one_from_a_shelf_leaves_the_row_in_place_and_gives_a_new_one_every_time(string source, string thing)
     {
         var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Grocery);
-        var crate = system.Transform.Find("Apple Crate")!.Object.GetComponent<IOInstantiate>()!;
-        var at = new Vector2(crate.Transform.Position.X, crate.Transform.Position.Y + 0.5f);
+        var row = Named<IOInstantiate>(system, source);
+        var place = row.Transform.Position;
+        var before = Loose(system, thing).Length;
+        var at = new Vector2(place.X, place.Y + 0.3f);
 
-        var first = crate.OnPointerDown(at, 1);
-        var second = crate.OnPointerDown(at, 2);
+        var first = row.OnPointerDown(at, 1);
+        var second = row.OnPointerDown(at, 2);
+
         Assert.NotNull(first);
         Assert.NotNull(second);
         Assert.NotSame(first, second);
-        Assert.All(new[] { first!, second! }, a => Assert.Same(system, a.iSystem));
-        Assert.Equal(2, Loose(system, "Apple").Length);
+        Assert.All(new[] { first!, second! }, t => Assert.Equal(thing, t.Name));
+        Assert.All(new[] { first!, second! }, t => Assert.Same(system, t.iSystem));
+        Assert.Equal(before + 2, Loose(system, thing).Length);
+        flow.Host.Step(5);
+        Assert.Equal(place, row.Transform.Position);
+    }
 
-        var bin = system.Transform.Find("Bread Bin")!.Object.GetComponent<IOAnimatedObjectSpawner>()!;
+    [Fact]
+    public void A_bread_bin_hands_out_a_loaf_and_the_next_once_the_last_was_taken()
+    {
+        var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Grocery);
+        var bin = Named<IOAnimatedObjectSpawner>(system, "Bread Bin");
+        var before = Loose(system, "Bread").Length;
+
         Assert.True(bin.OnTap(Vector2.Zero, 0));
         flow.Host.Step(40);
         var loaf = bin._child!;
         Assert.Equal("Bread", loaf.Name);
         loaf.SetParent(null);
         bin.OnTap(Vector2.Zero, 0);
+
         Assert.NotSame(loaf, bin._child);
-        Assert.Equal(2, Loose(system, "Bread").Length);
+        Assert.Equal(before + 2, Loose(system, "Bread").Length);
+    }
+
+    [Fact]
+    public void The_tree_outside_the_window_carries_an_apple_on_each_branch_and_grows_a_new_one_after_one_is_picked()
+    {
+        var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Grocery);
+        var branches = system.Object.GetComponentsInChildren<IEFruitSpawner>();
+        Assert.All(branches, b => Assert.Single(b.Object.GetComponentsInChildren<IObject>()));
+
+        var apple = branches[0].Object.GetComponentsInChildren<IObject>().Single();
+        LetGo(flow, apple, 0.3f, -4.5f);
+        Assert.Empty(branches[0].Object.GetComponentsInChildren<IObject>());
+        flow.Host.Step(4 * 60 + 10);
+
+        var next = Assert.Single(branches[0].Object.GetComponentsInChildren<IObject>());
+        Assert.NotSame(apple, next);
+        Assert.Same(system, next.iSystem);
+        flow.Host.Step(10 * 60);
+        Assert.All(branches, b => Assert.Single(b.Object.GetComponentsInChildren<IObject>()));
+    }
+
+    [Fact]
+    public void A_tin_let_go_inside_a_shelf_lands_on_its_board_and_one_let_go_against_its_side_stands_beside_it()
+    {
+        var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Grocery);
+        var shelf = system.Transform.Find("Pantry Shelf")!;
+        var boards = shelf.Object.GetComponentsInChildren<IEShelf>();
+        var shelfLeft = shelf.Position.X - 2.3f;
+        var shelfRight = shelf.Position.X + 2.3f;
+        var tins = Named<IOInstantiate>(system, "Tomato Tins");
+
+        // In the middle of the bottom compartment, well above its board: it falls onto the board, in front of the shelf.
+        var inside = tins.OnPointerDown(new Vector2(tins.Transform.Position.X, 0.5f), 1)!;
+        LetGo(flow, inside, 13.4f, -1.9f);
+        Assert.Same(boards[2], inside.parent);
+        Assert.True(inside.Position.Z < shelf.Position.Z);
+
+        // Half over the shelf's right side: it stands beside the shelf at its foot, not in its back.
+        var right = tins.OnPointerDown(new Vector2(tins.Transform.Position.X, 0.5f), 2)!;
+        LetGo(flow, right, shelfRight + 0.1f, -0.5f);
+        Assert.True(right.Left >= shelfRight - 0.01f, $"left {right.Left} inside the shelf's right {shelfRight}");
+        Assert.Equal(-2.6f + 0.05f, right.Bottom, 2);
+
+        var left = tins.OnPointerDown(new Vector2(tins.Transform.Position.X, 0.5f), 3)!;
+        LetGo(flow, left, shelfLeft - 0.1f, 0.8f);
+        Assert.True(left.Right <= shelfLeft + 0.01f, $"right {left.Right} inside the shelf's left {shelfLeft}");
+        Assert.Equal(-2.6f + 0.05f, left.Bottom, 2);
+    }
+
+    [Fact]
+    public void The_trolley_and_the_market_table_keep_what_they_hold_when_the_child_leaves_and_comes_back()
+    {
+        var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Grocery);
+        var trolley = Thing<IOSimpleAdvanced>(system, "Trolley");
+        var basket = (IETableTop)trolley.iEntityChildren[1];
+        Assert.Equal(new[] { "Pasta Box", "Tomato Tin" }, basket.childrenList.Select(c => c.Name));
+        var tops = Thing<IOWrapper>(system, "Market Table").Object.GetComponentInChildren<IETable>()!.TableTops();
+        Assert.Equal(5, tops[0].childrenList.Count);
+        Assert.Equal(2, tops[1].childrenList.Count);
+
+        // A bean tin goes into the trolley; the seat stays empty and is saved as null before the basket's record.
+        var tins = Named<IOInstantiate>(system, "Bean Tins");
+        var tin = tins.OnPointerDown(new Vector2(tins.Transform.Position.X, tins.Transform.Position.Y + 0.3f), 1)!;
+        LetGo(flow, tin, basket.Transform.Position.X - 0.2f, basket.Transform.Position.Y + 0.1f);
+        Assert.Same(basket, tin.parent);
+        var record = trolley.ToJSON()!["children"]!.AsArray();
+        Assert.Null(record[0]);
+        Assert.Equal(3, record[1]!["children"]!.AsArray().Count);
+
+        system = LeaveAndComeBack(flow);
+
+        trolley = Thing<IOSimpleAdvanced>(system, "Trolley");
+        basket = (IETableTop)trolley.iEntityChildren[1];
+        Assert.Equal(new[] { "Bean Tin", "Pasta Box", "Tomato Tin" }, basket.childrenList.Select(c => c.Name).OrderBy(n => n));
+        Assert.All(basket.childrenList, c => Assert.True(c.Position.Z < trolley.Position.Z, $"{c.Name} behind the trolley"));
+        Assert.Null(((IOChair)trolley.iEntityChildren[0]).child);
+        tops = Thing<IOWrapper>(system, "Market Table").Object.GetComponentInChildren<IETable>()!.TableTops();
+        Assert.Equal(5, tops[0].childrenList.Count);
+        Assert.Equal(2, tops[1].childrenList.Count);
     }
 }
