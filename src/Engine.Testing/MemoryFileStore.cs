@@ -11,6 +11,11 @@ public sealed class MemoryFileStore : IFileStore
 {
     private readonly SortedDictionary<string, Blob> _files = new(StringComparer.Ordinal);
 
+    // The bytes of the last file a move replaced, kept for the next new file that is appended to: a log that is
+    // set aside at a size limit and started again (the analytics events) then reuses its old room instead of
+    // growing a new buffer, as a disk file would make no garbage.
+    private Blob? _spare;
+
     // A file's bytes with room to grow, so that appending to a log does not copy the whole file each time.
     private sealed class Blob
     {
@@ -113,7 +118,9 @@ public sealed class MemoryFileStore : IFileStore
         }
         if (!_files.TryGetValue(key, out var blob))
         {
-            blob = new Blob();
+            blob = _spare ?? new Blob();
+            _spare = null;
+            blob.Length = 0;
             _files[key] = blob;
         }
         if (blob.Length + bytes.Length > blob.Data.Length)
@@ -171,7 +178,12 @@ public sealed class MemoryFileStore : IFileStore
         {
             return false;
         }
-        _files[FilePaths.Require(to)] = bytes;
+        var target = FilePaths.Require(to);
+        if (_files.TryGetValue(target, out var replaced) && !ReferenceEquals(replaced, bytes))
+        {
+            _spare = replaced;
+        }
+        _files[target] = bytes;
         return true;
     }
 

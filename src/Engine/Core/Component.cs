@@ -148,6 +148,15 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Stops <paramref name="reuse"/> (a routine of this component, or null) and starts <paramref name="routine"/>
+    /// on the same handle, as <see cref="StartRoutine"/> would on a new one (a new one is made when the old handle
+    /// is in the middle of its own step). For the routines an object starts again and again, with a body it keeps
+    /// (see <see cref="RoutineBody"/>), so that starting one makes no garbage. Only for handles the component alone
+    /// keeps: nobody else may wait for a handle that can run again.
+    /// </summary>
+    public Routine RestartRoutine(Routine? reuse, IEnumerator routine) => Host.Routines.Restart(this, reuse, routine);
+
     /// <summary>Stops a routine started by this component. Stopping a finished routine does nothing.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

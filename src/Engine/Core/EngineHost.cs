@@ -249,7 +249,7 @@ public sealed class EngineHost
         {
             if (c.IsLive)
             {
-                SafeCall(c, () => c.OnApplicationPause(paused), "OnApplicationPause");
+                SafeCall(c, paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false), "OnApplicationPause");
             }
         }
     }
@@ -267,7 +267,7 @@ public sealed class EngineHost
         {
             if (c.IsLive)
             {
-                SafeCall(c, c.OnApplicationQuit, "OnApplicationQuit");
+                SafeCall(c, static c => c.OnApplicationQuit(), "OnApplicationQuit");
             }
         }
     }
@@ -331,7 +331,7 @@ public sealed class EngineHost
         {
             _pauseListeners.Add(c);
         }
-        SafeCall(c, c.OnCreate, "OnCreate");
+        SafeCall(c, static c => c.OnCreate(), "OnCreate");
         c.RefreshLive();
     }
 
@@ -354,21 +354,22 @@ public sealed class EngineHost
         switch (kind)
         {
             case CallbackKind.Enable:
-                SafeCall(c, c.OnEnable, "OnEnable");
+                SafeCall(c, static c => c.OnEnable(), "OnEnable");
                 break;
             case CallbackKind.Disable:
-                SafeCall(c, c.OnDisable, "OnDisable");
+                SafeCall(c, static c => c.OnDisable(), "OnDisable");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind));
         }
     }
 
-    internal void SafeCall(Component c, Action call, string what)
+    // The callbacks are static lambdas, so calling one makes no delegate: enabling and starting things in play is free.
+    internal void SafeCall(Component c, Action<Component> call, string what)
     {
         try
         {
-            call();
+            call(c);
         }
         catch (Exception e)
         {
@@ -454,7 +455,7 @@ public sealed class EngineHost
             {
                 _fixedUpdate.Add(c);
             }
-            SafeCall(c, c.OnStart, "OnStart");
+            SafeCall(c, static c => c.OnStart(), "OnStart");
         }
         _startQueue.Clear();
     }
@@ -513,9 +514,9 @@ public sealed class EngineHost
         {
             if (_destroyedComponents.Count > 0)
             {
-                var comps = _destroyedComponents.ToArray();
+                using var comps = new ListSnapshot<Component>(_destroyedComponents);
                 _destroyedComponents.Clear();
-                foreach (var c in comps)
+                foreach (var c in comps.Items)
                 {
                     FinishDestroy(c);
                     c.Object.RemoveComponentEntry(c);
@@ -523,11 +524,12 @@ public sealed class EngineHost
             }
             if (_destroyedObjects.Count > 0)
             {
-                var objs = _destroyedObjects.ToArray();
+                using var objs = new ListSnapshot<SceneObject>(_destroyedObjects);
                 _destroyedObjects.Clear();
-                foreach (var o in objs)
+                foreach (var o in objs.Items)
                 {
-                    foreach (var c in o.ComponentList.ToArray())
+                    using var components = new ListSnapshot<Component>(o.ComponentList);
+                    foreach (var c in components.Items)
                     {
                         FinishDestroy(c);
                     }
@@ -546,7 +548,7 @@ public sealed class EngineHost
         c.DestroyCallbackDone = true;
         if (c.IsCreated)
         {
-            SafeCall(c, c.OnDestroy, "OnDestroy");
+            SafeCall(c, static c => c.OnDestroy(), "OnDestroy");
         }
     }
 }

@@ -330,7 +330,8 @@ public sealed class SceneObject
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            foreach (var c in _components.ToArray())
+            using var components = new ListSnapshot<Component>(_components);
+            foreach (var c in components.Items)
             {
                 if (now)
                 {
@@ -339,7 +340,8 @@ public sealed class SceneObject
                 c.RefreshLive();
             }
         }
-        foreach (var child in Transform.ChildList.ToArray())
+        using var children = new ListSnapshot<Transform>(Transform.ChildList);
+        foreach (var child in children.Items)
         {
             child.Object.RefreshActiveInHierarchy();
         }
@@ -352,12 +354,14 @@ public sealed class SceneObject
         _activeInHierarchy = _activeSelf && parentActive && !IsDestroyed;
         if (_activeInHierarchy)
         {
-            foreach (var c in _components.ToArray())
+            using var components = new ListSnapshot<Component>(_components);
+            foreach (var c in components.Items)
             {
                 Host.CreateComponent(c);
             }
         }
-        foreach (var child in Transform.ChildList.ToArray())
+        using var children = new ListSnapshot<Transform>(Transform.ChildList);
+        foreach (var child in children.Items)
         {
             child.Object.FinishBuilding(_activeInHierarchy);
         }

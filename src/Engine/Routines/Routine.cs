@@ -9,12 +9,67 @@ namespace Dwelvo.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The body, and what it runs in place above it (made only when a routine nests): most routines never nest,
+    // so starting one makes no stack.
+    private IEnumerator? _root;
+    private Stack<IEnumerator>? _above;
 
     internal Routine(Component? owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _root = body;
+    }
+
+    /// <summary>True while one of the routine's steps runs (a handle is never run again from inside its own step).</summary>
+    internal bool IsAdvancing { get; private set; }
+
+    /// <summary>True while the scheduler lists the routine.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>The scheduler pass the routine was started in; it is not stepped again in that pass.</summary>
+    internal long StartedPass { get; set; }
+
+    private int Depth => (_root is null ? 0 : 1) + (_above?.Count ?? 0);
+
+    private IEnumerator Peek() => _above is { Count: > 0 } above ? above.Peek() : _root!;
+
+    private void Push(IEnumerator e)
+    {
+        if (_root is null)
+        {
+            _root = e;
+        }
+        else
+        {
+            (_above ??= new Stack<IEnumerator>()).Push(e);
+        }
+    }
+
+    private IEnumerator Pop()
+    {
+        if (_above is { Count: > 0 } above)
+        {
+            return above.Pop();
+        }
+        var root = _root!;
+        _root = null;
+        return root;
+    }
+
+    private void ClearStack()
+    {
+        _root = null;
+        _above?.Clear();
+    }
+
+    /// <summary>Runs <paramref name="body"/> on this ended or stopped handle, as a new routine would.</summary>
+    internal void Rearm(IEnumerator body)
+    {
+        ClearStack();
+        _root = body;
+        IsRunning = true;
+        Failed = false;
+        Current = null;
     }
 
     /// <summary>The component that owns the routine (null for host-owned routines).</summary>
@@ -38,7 +93,7 @@ public sealed class Routine
     public void Stop()
     {
         IsRunning = false;
-        _stack.Clear();
+        ClearStack();
         Current = null;
     }
 
@@ -46,12 +101,15 @@ public sealed class Routine
     private Wait.GuardedWait? UnwindToGuard()
     {
         var fenced = false;
-        foreach (var e in _stack)
+        if (_above is not null)
         {
-            if (e is Fence)
+            foreach (var e in _above)
             {
-                fenced = true;
-                break;
+                if (e is Fence)
+                {
+                    fenced = true;
+                    break;
+                }
             }
         }
         if (!fenced)
@@ -60,7 +118,7 @@ public sealed class Routine
         }
         // The parts that are cut off run their finally blocks, as a routine that ends normally would.
         IEnumerator popped;
-        while ((popped = _stack.Pop()) is not Fence)
+        while ((popped = Pop()) is not Fence)
         {
             try
             {
@@ -77,9 +135,23 @@ public sealed class Routine
     /// <summary>Runs the routine up to its next wait, or to its end.</summary>
     internal void Advance(EngineHost host)
     {
-        while (IsRunning && _stack.Count > 0)
+        var outer = IsAdvancing;
+        IsAdvancing = true;
+        try
         {
-            var top = _stack.Peek();
+            Step(host);
+        }
+        finally
+        {
+            IsAdvancing = outer;
+        }
+    }
+
+    private void Step(EngineHost host)
+    {
+        while (IsRunning && Depth > 0)
+        {
+            var top = Peek();
             bool moved;
             try
             {
@@ -111,20 +183,20 @@ public sealed class Routine
             }
             if (!moved)
             {
-                _stack.Pop();
+                Pop();
                 continue;
             }
             switch (top.Current)
             {
                 case Wait.NestedWait nested:
-                    _stack.Push(nested.Nested);
+                    Push(nested.Nested);
                     continue;
                 case Wait.GuardedWait guarded:
-                    _stack.Push(new Fence(guarded));
-                    _stack.Push(guarded.Nested);
+                    Push(new Fence(guarded));
+                    Push(guarded.Nested);
                     continue;
                 case IEnumerator e:
-                    _stack.Push(e);
+                    Push(e);
                     continue;
                 case Wait w:
                     Current = w;

@@ -9,6 +9,9 @@ public sealed class RoutineScheduler
     private readonly EngineHost _host;
     private readonly List<Routine> _running = new();
 
+    // Counts the passes; a routine started (or started again) during a pass waits for the next one.
+    private long _pass;
+
     internal RoutineScheduler(EngineHost host)
     {
         _host = host;
@@ -35,18 +38,41 @@ public sealed class RoutineScheduler
     /// Starts a routine owned by <paramref name="owner"/> (null: owned by the host, stopped only by handle).
     /// The first step runs at once.
     /// </summary>
-    public Routine Start(Component? owner, IEnumerator body)
+    public Routine Start(Component? owner, IEnumerator body) => Run(new Routine(owner, body));
+
+    /// <summary>
+    /// Like <see cref="Start"/>, but on <paramref name="reuse"/>: the handle is stopped and runs
+    /// <paramref name="body"/> as a new routine would, so an object that starts the same kind of routine over and
+    /// over makes no new handle. A new handle is made instead when <paramref name="reuse"/> is null, belongs to
+    /// another owner or is in the middle of its own step. Only for handles that their owner alone keeps: nobody
+    /// else may wait for a handle that can run again.
+    /// </summary>
+    public Routine Restart(Component? owner, Routine? reuse, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        if (reuse is null || reuse.Owner != owner || reuse.IsAdvancing)
+        {
+            reuse?.Stop();
+            return Start(owner, body);
+        }
+        reuse.Stop();
+        reuse.Rearm(body);
+        return Run(reuse);
+    }
+
+    private Routine Run(Routine routine)
+    {
+        var owner = routine.Owner;
         if (owner is not null && (owner.IsDestroyed || !owner.Object.ActiveInHierarchy))
         {
             _host.Log.Warning($"Routine not started: '{owner.Object.Name}' is inactive or destroyed.");
             routine.Stop();
             return routine;
         }
+        routine.StartedPass = _pass;
         routine.Advance(_host);
-        if (routine.IsRunning)
+        if (routine.IsRunning && !routine.Listed)
         {
+            routine.Listed = true;
             _running.Add(routine);
         }
         return routine;
@@ -73,11 +99,12 @@ public sealed class RoutineScheduler
         var time = _host.Time;
         // Routines started during this pass already ran their first step; they wait for the next pass.
         // Each routine is visited once, so one yielding the end of frame in the end pass waits a frame.
+        var pass = ++_pass;
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (!r.IsRunning)
+            if (!r.IsRunning || r.StartedPass == pass)
             {
                 continue;
             }
@@ -97,6 +124,20 @@ public sealed class RoutineScheduler
             }
             r.Advance(_host);
         }
-        _running.RemoveAll(static r => !r.IsRunning);
+        // Ended routines leave the list; one started again later is listed again.
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.IsRunning)
+            {
+                _running[kept++] = r;
+            }
+            else
+            {
+                r.Listed = false;
+            }
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Concurrent;
 
 namespace Dwelvo.Engine.Routines;
 
@@ -33,10 +34,27 @@ public abstract class Wait
     public static Wait EndOfFrame { get; } = new EndOfFrameWait();
 
     /// <summary>Resume once <paramref name="seconds"/> of scaled time have passed.</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds, false);
+    public static Wait Seconds(float seconds) => Timed(s_scaled, seconds, false);
 
     /// <summary>Resume once <paramref name="seconds"/> of unscaled time have passed (ignores the time scale).</summary>
-    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, true);
+    public static Wait RealSeconds(float seconds) => Timed(s_unscaled, seconds, true);
+
+    // A wait keeps nothing of the routine that yields it (the routine keeps when it yielded), so one wait of each
+    // length serves every routine: a routine that waits a fixed time makes no garbage. Lengths past the first few
+    // hundred (times drawn at random) get waits of their own.
+    private const int MaxKeptLengths = 256;
+    private static readonly ConcurrentDictionary<float, Wait> s_scaled = new();
+    private static readonly ConcurrentDictionary<float, Wait> s_unscaled = new();
+
+    private static Wait Timed(ConcurrentDictionary<float, Wait> kept, float seconds, bool unscaled)
+    {
+        if (kept.TryGetValue(seconds, out var wait))
+        {
+            return wait;
+        }
+        wait = new SecondsWait(seconds, unscaled);
+        return kept.Count < MaxKeptLengths ? kept.GetOrAdd(seconds, wait) : wait;
+    }
 
     /// <summary>Resume when <paramref name="condition"/> becomes true.</summary>
     public static Wait Until(Func<bool> condition) => new ConditionWait(condition, true);

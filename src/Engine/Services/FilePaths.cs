@@ -25,6 +25,13 @@ public static class FilePaths
         {
             return false;
         }
+        // Most names are normal already (the game's own constants): they are given back as they are, without
+        // taking them apart, so that a file written often (the analytics events) costs no garbage for its name.
+        if (IsNormalSafe(text))
+        {
+            normalized = text;
+            return true;
+        }
         var parts = new List<string>();
         foreach (var part in text.Split('/'))
         {
@@ -44,6 +51,25 @@ public static class FilePaths
         }
         normalized = string.Join('/', parts);
         return true;
+    }
+
+    // Every step is neither empty, ".", "..", nor only white space (the text has forward slashes only).
+    private static bool IsNormalSafe(ReadOnlySpan<char> text)
+    {
+        while (true)
+        {
+            var slash = text.IndexOf('/');
+            var step = slash < 0 ? text : text[..slash];
+            if (step.Length == 0 || step.IsWhiteSpace() || step is "." or "..")
+            {
+                return false;
+            }
+            if (slash < 0)
+            {
+                return true;
+            }
+            text = text[(slash + 1)..];
+        }
     }
 
     /// <summary>True when <paramref name="relative"/> is a safe relative name (see <see cref="TryNormalize"/>).</summary>

@@ -229,4 +229,79 @@ public class RoutineTests
         Assert.False(routine.Failed);
         Assert.Single(t.Log.Lines, l => l.Level == Dwelvo.Engine.Services.LogLevel.Error); // the fence without a handler logs
     }
+
+    // Counts its steps into a list; each run waits a frame between steps and ends after three.
+    private sealed class Counting(List<string> trace, string name) : RoutineBody
+    {
+        public Action? OnSecondStep;
+
+        protected override Wait? Step()
+        {
+            trace.Add($"{name}{StepIndex}");
+            if (StepIndex == 1)
+            {
+                OnSecondStep?.Invoke();
+            }
+            return StepIndex < 2 ? Wait.NextFrame : null;
+        }
+    }
+
+    [Fact]
+    public void A_restarted_routine_runs_again_on_its_handle_with_its_kept_body()
+    {
+        var t = TestHost.Create();
+        var owner = new SceneObject(t.Engine, "Owner").AddComponent<Owner>();
+        t.Step();
+        var trace = new List<string>();
+        var body = new Counting(trace, "a");
+
+        var first = owner.RestartRoutine(null, body.Begin());
+        t.Step();
+        // Mid-run: the old run stops and the body starts again from its first step, at once.
+        var second = owner.RestartRoutine(first, body.Begin());
+        t.Step(3);
+        // After the end: the ended handle runs once more, and is stepped by the scheduler as a new one would be.
+        var third = owner.RestartRoutine(second, body.Begin());
+        t.Step(3);
+
+        Assert.Same(first, second);
+        Assert.Same(second, third);
+        Assert.False(third.IsRunning);
+        Assert.Equal(new[] { "a0", "a1", "a0", "a1", "a2", "a0", "a1", "a2" }, trace);
+        // A handle of another owner is never taken over.
+        var other = new SceneObject(t.Engine, "Other").AddComponent<Owner>();
+        t.Step();
+        Assert.NotSame(third, other.RestartRoutine(third, new Counting(trace, "b").Begin()));
+    }
+
+    [Fact]
+    public void A_routine_restarted_from_its_own_step_gets_a_new_handle_and_is_not_stepped_twice_in_a_frame()
+    {
+        var t = TestHost.Create();
+        var owner = new SceneObject(t.Engine, "Owner").AddComponent<Owner>();
+        t.Step();
+        var trace = new List<string>();
+        var body = new Counting(trace, "a");
+        Routine? handle = null;
+        Routine? restarted = null;
+        var frames = new List<long>();
+        body.OnSecondStep = () =>
+        {
+            // Its own step is running: the body is busy, so the new run needs a body of its own.
+            Assert.True(body.IsStepping);
+            body.OnSecondStep = null;
+            restarted = owner.RestartRoutine(handle, new Counting(trace, "b").Begin());
+            frames.Add(t.Engine.Time.FrameCount);
+        };
+
+        handle = owner.RestartRoutine(null, body.Begin());
+        t.Step(4);
+
+        Assert.NotNull(restarted);
+        Assert.NotSame(handle, restarted);
+        Assert.False(handle.IsRunning);
+        // "b" starts inside a1 and takes one step a frame, as a routine started anywhere else would.
+        Assert.Equal(new[] { "a0", "a1", "b0", "b1", "b2" }, trace);
+        Assert.False(restarted!.IsRunning);
+    }
 }

@@ -98,6 +98,16 @@ public sealed class ServiceTests : IDisposable
         var text = new StreamReader(stream).ReadToEnd();
         Assert.StartsWith("one\ntwo\n", text, StringComparison.Ordinal);
         Assert.Equal(text, store.ReadText("Logs/a.jsonl"));
+
+        // A log set aside over an older one, started again and set aside again (the analytics' turns): each file
+        // holds only its own lines, whatever room the store reuses.
+        store.Move("Logs/a.jsonl", "Logs/a.old.jsonl");
+        store.Append("Logs/a.jsonl", "three\n"u8);
+        store.Move("Logs/a.jsonl", "Logs/a.old.jsonl");
+        store.Append("Logs/a.jsonl", "four\n"u8);
+        Assert.Equal("three\n", store.ReadText("Logs/a.old.jsonl"));
+        Assert.Equal("four\n", store.ReadText("Logs/a.jsonl"));
+        Assert.Equal(5, store.Length("Logs/a.jsonl"));
     }
 
     [Fact]
