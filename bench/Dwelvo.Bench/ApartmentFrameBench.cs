@@ -46,6 +46,7 @@ public class ApartmentFrameBench
         BenchApartment.Fill(_host, system, Things, "bench-room");
         _things.AddRange(system.Object.GetComponentsInChildren<IOSimple>());
         BenchApartment.Require(_things.Count == Things, $"{Things} things (found {_things.Count})");
+        SettleEventsFile(_host);
         _picker = _host.Touch(0);
         _queue = Dwelvo.Engine.Input.InputQueue.Of(_host.Engine);
         // A few rounds to reach the steady state of four carried things.
@@ -53,6 +54,28 @@ public class ApartmentFrameBench
         {
             Frame();
         }
+    }
+
+    /// <summary>
+    /// The test host keeps files in memory, where the events file grows its room until it is set aside at its size
+    /// limit; once the two files that take turns have grown theirs, each new file takes the old one's room, as a file
+    /// on disk grows no buffer. The log is brought there before the measured frames (with events of its own).
+    /// </summary>
+    private static void SettleEventsFile(TestHost host)
+    {
+        var turns = 0;
+        var last = 0L;
+        for (var i = 0; i < 1_000_000 && turns < 3; i++)
+        {
+            new Dwelvo.KestraPlugin.AnalyticsManager.Builder("bench_warm_up").Add("Entity", "bench").Send();
+            var length = host.Files.Length(Dwelvo.KestraPlugin.AnalyticsManager.EventsFile);
+            if (length < last)
+            {
+                turns++;
+            }
+            last = length;
+        }
+        BenchApartment.Require(turns == 3, "an events file set aside three times");
     }
 
     /// <summary>One frame: every finger moves (or lets go and picks up the next thing), then the host steps.</summary>

@@ -59,7 +59,12 @@ public abstract partial class IObject
         StopRoutine(_elevateRoutine);
         // A finger would hide what it carries, so for touch the object rises above it. The mouse's arrow hides
         // nothing: the object stays where it was grabbed, so it lands on the shelf or the merge the player aims at.
-        _elevateRoutine = IsLive && !PointerEventData.IsMouseId(draggingPointerId) ? StartRoutine(ElevateRoutine()) : null;
+        // Every pick-up by a finger rises, so the handle and the body are kept and started again.
+        if (IsLive && !PointerEventData.IsMouseId(draggingPointerId))
+        {
+            _elevation = _elevation is { IsStepping: false } e ? e : new Elevation(this);
+            _elevateRoutine = RestartRoutine(_elevateRoutine, _elevation.Begin());
+        }
         PlayPickSound();
         if (ISystem is { IsCreateMode: true, creator.palette: { IsDestroyed: false } palette })
         {
@@ -223,24 +228,39 @@ public abstract partial class IObject
         }
     }
 
-    private IEnumerator ElevateRoutine()
+    private Elevation? _elevation;
+
+    // The rise over the finger: after a short wait, the grab offset eases up by the elevation offset in ten steps,
+    // unless the object was let go meanwhile.
+    private sealed class Elevation(IObject owner) : RoutineBody
     {
-        yield return Wait.Seconds(ElevateDelay);
-        if (!IsSelected)
+        private static readonly Wait Delay = Wait.Seconds(ElevateDelay);
+        private float _from;
+        private float _t;
+
+        protected override Wait? Step()
         {
-            yield break;
-        }
-        var from = offset.Y;
-        var t = 0f;
-        while (true)
-        {
-            offset.Y = Core.Helpers.EasingFunctions.OutCirc(from, from + elevationOffset, t);
-            if (t >= 1f)
+            var o = owner;
+            if (StepIndex == 0)
             {
-                yield break;
+                return Delay;
             }
-            t = MathF.Min(t + 0.1f, 1f);
-            yield return Wait.NextFrame;
+            if (StepIndex == 1)
+            {
+                if (!o.IsSelected)
+                {
+                    return null;
+                }
+                _from = o.offset.Y;
+                _t = 0f;
+            }
+            o.offset.Y = Core.Helpers.EasingFunctions.OutCirc(_from, _from + o.elevationOffset, _t);
+            if (_t >= 1f)
+            {
+                return null;
+            }
+            _t = MathF.Min(_t + 0.1f, 1f);
+            return Wait.NextFrame;
         }
     }
 }

@@ -92,7 +92,7 @@ public abstract partial class IObject
             var p = Transform.Position;
             Transform.Position = new Vector3(p.X, p.Y, target.Z);
         }
-        var routine = StartRoutine(MoveRoutine(target, function, local));
+        var routine = _moveHandle = RestartRoutine(_moveHandle, MoveBody().Begin(target, function, local));
         moveCoroutine = routine.IsRunning ? routine : null;
     }
 
@@ -136,7 +136,7 @@ public abstract partial class IObject
             Position = target;
             return null;
         }
-        var routine = StartRoutine(FallRoutine(target));
+        var routine = _moveHandle = RestartRoutine(_moveHandle, FallBody().Begin(target));
         moveCoroutine = routine.IsRunning ? routine : null;
         return routine;
     }
@@ -190,67 +190,118 @@ public abstract partial class IObject
         }
     }
 
-    private IEnumerator MoveRoutine(Vector3 target, LerpFunction? function, bool local)
+    // Every drop glides or falls, so the object keeps one handle and one body of each kind for its moves and starts
+    // them again (a move whose end starts the next move gets new ones): dropping things makes no garbage.
+    private Routine? _moveHandle;
+    private Glide? _glide;
+    private Fall? _fall;
+
+    private Glide MoveBody() => _glide is { IsStepping: false } g ? g : _glide = new Glide(this);
+
+    private Fall FallBody() => _fall is { IsStepping: false } f ? f : _fall = new Fall(this);
+
+    // The eased move of MoveTo: depth at once (set by MoveTo), x and y along the curve, one step per wait.
+    private sealed class Glide(IObject owner) : RoutineBody
     {
-        var now = local ? Transform.LocalPosition : Transform.Position;
-        var start = new Vector3(now.X, now.Y, target.Z);
-        var curve = function?.function ?? EasingFunctions.Linear;
-        var stepper = function is not null
-            ? new LerpStepper(function)
-            : new LerpStepper(5f * Time.DeltaTime, false);
-        var wait = function?.wait ?? Wait.NextFrame;
-        while (true)
+        private Vector3 _target;
+        private LerpFunction? _function;
+        private bool _local;
+        private Vector3 _start;
+        private EasingFunction _curve = EasingFunctions.Linear;
+        private LerpStepper _stepper;
+        private Wait _wait = Wait.NextFrame;
+
+        public System.Collections.IEnumerator Begin(Vector3 target, LerpFunction? function, bool local)
         {
-            stepper.Step();
-            var at = Vector3Extension.Lerp(curve, start, target, stepper.Value);
-            if (local)
+            _target = target;
+            _function = function;
+            _local = local;
+            return Begin();
+        }
+
+        protected override Wait? Step()
+        {
+            var o = owner;
+            var function = _function;
+            if (StepIndex == 0)
             {
-                Transform.LocalPosition = at;
+                var now = _local ? o.Transform.LocalPosition : o.Transform.Position;
+                _start = new Vector3(now.X, now.Y, _target.Z);
+                _curve = function?.function ?? EasingFunctions.Linear;
+                _stepper = function is not null
+                    ? new LerpStepper(function)
+                    : new LerpStepper(5f * o.Time.DeltaTime, false);
+                _wait = function?.wait ?? Wait.NextFrame;
+            }
+            _stepper.Step();
+            var at = Vector3Extension.Lerp(_curve, _start, _target, _stepper.Value);
+            if (_local)
+            {
+                o.Transform.LocalPosition = at;
             }
             else
             {
-                Position = at;
+                o.Position = at;
             }
-            if (stepper.PlaySound)
+            if (_stepper.PlaySound)
             {
-                PlayGroundHitSound();
+                o.PlayGroundHitSound();
             }
-            else if (stepper.Finished)
+            else if (_stepper.Finished)
             {
-                moveCoroutine = null;
-                ModifiedPlacedPosition = Transform.Position;
-                function?.OnFinish?.Invoke(this);
-                yield break;
+                o.moveCoroutine = null;
+                o.ModifiedPlacedPosition = o.Transform.Position;
+                // The description is let go before its completion actions run, which may start the next move.
+                _function = null;
+                function?.OnFinish?.Invoke(o);
+                return null;
             }
-            yield return wait;
+            return _wait;
         }
     }
 
-    private IEnumerator FallRoutine(Vector3 target)
+    // The one-bounce fall of FallFromAbove: lands at half time, bounces once, ends at progress 1.
+    private sealed class Fall(IObject owner) : RoutineBody
     {
-        var start = Transform.Position;
-        var v = 0f;
-        var clock = 0f;
-        var soundPending = true;
-        while (true)
+        private Vector3 _target;
+        private Vector3 _start;
+        private float _v;
+        private float _clock;
+        private bool _soundPending;
+
+        public System.Collections.IEnumerator Begin(Vector3 target)
         {
-            clock += FallSpeed * Time.DeltaTime;
-            if (soundPending && v > 0.5f)
+            _target = target;
+            return Begin();
+        }
+
+        protected override Wait? Step()
+        {
+            var o = owner;
+            if (StepIndex == 0)
             {
-                soundPending = false;
-                PlayGroundHitSound();
+                _start = o.Transform.Position;
+                _v = 0f;
+                _clock = 0f;
+                _soundPending = true;
             }
-            var x = EaseOutSingleBounce(start.X, target.X, v < 0.5f ? v : 1f);
-            var y = EaseOutSingleBounce(start.Y, target.Y, v);
-            Position = new Vector3(x, y, target.Z);
-            if (v >= 1f)
+            _clock += FallSpeed * o.Time.DeltaTime;
+            if (_soundPending && _v > 0.5f)
             {
-                moveCoroutine = null;
-                ModifiedPlacedPosition = Transform.Position;
-                yield break;
+                _soundPending = false;
+                o.PlayGroundHitSound();
             }
-            v = Math.Clamp(clock, 0f, 1f);
-            yield return Wait.NextFrame;
+            var x = EaseOutSingleBounce(_start.X, _target.X, _v < 0.5f ? _v : 1f);
+            var y = EaseOutSingleBounce(_start.Y, _target.Y, _v);
+            o.Position = new Vector3(x, y, _target.Z);
+            if (_v >= 1f)
+            {
+                o.moveCoroutine = null;
+                o.ModifiedPlacedPosition = o.Transform.Position;
+                return null;
+            }
+            _v = Math.Clamp(_clock, 0f, 1f);
+            return Wait.NextFrame;
         }
     }
 
