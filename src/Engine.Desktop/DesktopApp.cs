@@ -33,6 +33,8 @@ public static class DesktopApp
     /// </summary>
     public static int Run(string gameName, DesktopOptions options, Action<EngineHost> start, params Assembly[] gameAssemblies)
     {
+        var timeline = StartupTimeline.Run;
+        timeline.Mark("backend");
         PrepareEnvironment();
         // Both checks run before anything is made, so a start that cannot work ends with one clear message.
         var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(gameName));
@@ -41,15 +43,21 @@ public static class DesktopApp
             Console.Error.WriteLine("error: " + dataProblem);
             return ExitDataFolder;
         }
+        JitProfile.Start(dataPath);
+        timeline.Mark("data folder checked");
         if (StartupCheck.Content(new Content.DirectoryContentSource(DesktopServices.LocateContent(options))) is { } contentProblem)
         {
             Console.Error.WriteLine("error: " + contentProblem);
             return ExitBrokenContent;
         }
+        timeline.Mark("content checked");
         using var services = DesktopServices.Create(gameName, options);
         var log = services.Host.Log;
+        timeline.Mark("services");
         var sound = AudioDevice.TryOpen(log);
+        timeline.Mark("sound");
         var host = new EngineHost(services.Host, gameAssemblies);
+        timeline.Mark("host");
         DesktopRuntime.Of(host).SoundAvailable = sound;
         // Shut-down, Ctrl+C and a closed terminal close the window like the player would, so nothing is lost.
         using var signals = ShutdownSignals.Listen(log);
@@ -57,6 +65,7 @@ public static class DesktopApp
         {
             // One Game per process, never disposed and made again (the native side does not survive that).
             var game = new DesktopGame(host, gameName, options, DesktopRuntime.CreateDrawer(host), start, signals);
+            timeline.Mark("window object");
             game.Run();
             return ExitOk;
         }

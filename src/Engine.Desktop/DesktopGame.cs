@@ -102,8 +102,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <inheritdoc />
     protected override void LoadContent()
     {
+        var timeline = StartupTimeline.Run;
+        timeline.Mark("device");
         TouchPanel.EnableMouseTouchPoint = false;
         _gpu = new DesktopGraphics(GraphicsDevice, _host);
+        timeline.Mark("GPU services");
         _drawer = _createDrawer(_gpu);
         CanvasSystem.Of(_host).FontMetrics = new FontMetrics(_gpu.Fonts);
         ImageEncoding.Of(_host).Encoder = new PngEncoder();
@@ -116,7 +119,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _host.Log.Debug("The mouse is polled once a frame (no event watch): a click shorter than a frame can be missed.");
         }
         UpdateScreenSize();
+        timeline.Mark("drawer");
         _start(_host);
+        timeline.Mark("game started");
     }
 
     /// <inheritdoc />
@@ -154,6 +159,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // into textures is drawn anyway, so a picture read in the next step is never blank.
         _drawer!.DrawSkippedTargets(GraphicsDevice);
         _host.Step(dt);
+        if (_drawn == 0)
+        {
+            StartupTimeline.Run.Mark($"step {_host.Time.FrameCount}");
+        }
         if (_host.QuitRequested)
         {
             Exit();
@@ -164,6 +173,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <inheritdoc />
     protected override void Draw(GameTime gameTime)
     {
+        if (_drawn == 0)
+        {
+            StartupTimeline.Run.Mark("draw");
+        }
         var pp = GraphicsDevice.PresentationParameters;
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
         // Frames are the host's steps, the numbers scripts use: the last one drawn is step N of --frames N.
@@ -180,8 +193,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _drawn++;
         if (_drawn == 1)
         {
-            FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            FirstFrameMilliseconds = StartupTimeline.SinceProcessStart();
             _host.Log.Info($"First frame drawn {FirstFrameMilliseconds:F0} ms after process start ({w}x{h}).");
+            _host.Log.Debug("Start-up: " + StartupTimeline.Run.Describe(FirstFrameMilliseconds) + ".");
         }
         base.Draw(gameTime);
         if (last)
