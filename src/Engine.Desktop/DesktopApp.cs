@@ -45,13 +45,14 @@ public static class DesktopApp
         }
         JitProfile.Start(dataPath);
         timeline.Mark("data folder checked");
-        if (StartupCheck.Content(new Content.DirectoryContentSource(DesktopServices.LocateContent(options))) is { } contentProblem)
+        var packaged = PackagedContent.Read(new Content.DirectoryContentSource(DesktopServices.LocateContent(options)));
+        if (packaged.Problem is { } contentProblem)
         {
             Console.Error.WriteLine("error: " + contentProblem);
             return ExitBrokenContent;
         }
         timeline.Mark("content checked");
-        using var services = DesktopServices.Create(gameName, options);
+        using var services = DesktopServices.Create(gameName, options, packaged);
         var log = services.Host.Log;
         timeline.Mark("services");
         var sound = AudioDevice.TryOpen(log);
@@ -59,6 +60,7 @@ public static class DesktopApp
         var host = new EngineHost(services.Host, gameAssemblies);
         timeline.Mark("host");
         DesktopRuntime.Of(host).SoundAvailable = sound;
+        DesktopRuntime.Of(host).Packaged = packaged;
         // Shut-down, Ctrl+C and a closed terminal close the window like the player would, so nothing is lost.
         using var signals = ShutdownSignals.Listen(log);
         try

@@ -13,6 +13,9 @@ public sealed class DesktopRuntime
     /// <summary>True when the sound device opened; false means every sound plays as silence.</summary>
     public bool SoundAvailable { get; set; }
 
+    /// <summary>What the start read of the packaged content (its manifest and checked font), or null.</summary>
+    public PackagedContent? Packaged { get; set; }
+
     /// <summary>The desktop state of <paramref name="host"/>, made on first use.</summary>
     public static DesktopRuntime Of(EngineHost host) => host.GetOrCreate(static _ => new DesktopRuntime());
 

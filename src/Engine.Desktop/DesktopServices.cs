@@ -42,15 +42,23 @@ public sealed class DesktopServices : IDisposable
     /// folder is made if missing; the content folder is the one given, else "content" beside the executable, else
     /// the nearest one above the working folder.
     /// </summary>
-    public static DesktopServices Create(string gameName, DesktopOptions options)
+    public static DesktopServices Create(string gameName, DesktopOptions options) => Create(gameName, options, null);
+
+    /// <summary>
+    /// Makes the services as <see cref="Create(string, DesktopOptions)"/> does, over the content the start already
+    /// read (<paramref name="packaged"/>: its folder, and its manifest for mounting) when it is given.
+    /// </summary>
+    public static DesktopServices Create(string gameName, DesktopOptions options, PackagedContent? packaged)
     {
         var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(gameName));
         Directory.CreateDirectory(dataPath);
         var logFile = OpenLog(Path.Combine(dataPath, LogFileName(gameName)));
         ILogger log = new ConsoleLogger(logFile);
-        var contentPath = options.ContentPath
-            ?? DirectoryContentSource.Locate(AppContext.BaseDirectory)
-            ?? DirectoryContentSource.Locate(Directory.GetCurrentDirectory());
+        var contentPath = packaged?.Source is DirectoryContentSource read
+            ? read.Root
+            : options.ContentPath
+                ?? DirectoryContentSource.Locate(AppContext.BaseDirectory)
+                ?? DirectoryContentSource.Locate(Directory.GetCurrentDirectory());
         if (contentPath is null)
         {
             contentPath = Path.Combine(AppContext.BaseDirectory, "content");
@@ -65,7 +73,8 @@ public sealed class DesktopServices : IDisposable
             Files = files,
             Preferences = new JsonPreferences(files, log, PreferencesFileName),
             Log = log,
-            Content = new DirectoryContentSource(contentPath),
+            Content = packaged?.Source ?? new DirectoryContentSource(contentPath),
+            ContentManifest = packaged?.Manifest,
         };
         log.Info($"Data folder {dataPath}; content {Path.GetFullPath(contentPath)}.");
         return new DesktopServices(dataPath, Path.GetFullPath(contentPath), logFile, services);

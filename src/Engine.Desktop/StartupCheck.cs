@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using Dwelvo.Engine.Content;
-using Dwelvo.Engine.Desktop.Graphics;
 
 namespace Dwelvo.Engine.Desktop;
 
@@ -39,30 +38,5 @@ public static class StartupCheck
     /// Why the content in <paramref name="content"/> cannot start the game (its manifest cannot be read, or neither
     /// font lays out text), or null. A damaged font with a good one beside it is not a reason: the good one stands in.
     /// </summary>
-    public static string? Content(IContentSource content)
-    {
-        var manifest = ContentManifest.Read(content);
-        if (manifest.Unreadable is { } why)
-        {
-            return $"The game's content cannot be read: {content.Describe(ContentManifest.FileName)}: {why}. Reinstall the game or start with --content FOLDER.";
-        }
-        var regular = FontLibrary.Problem(Read(content, FontLibrary.RegularFile));
-        if (regular is not null && FontLibrary.Problem(Read(content, FontLibrary.BoldFile)) is not null)
-        {
-            return $"The game's font cannot be read: {content.Describe(FontLibrary.RegularFile)}: {regular}. Reinstall the game or start with --content FOLDER.";
-        }
-        return null;
-    }
-
-    private static byte[]? Read(IContentSource content, string file)
-    {
-        try
-        {
-            return content.ReadBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    public static string? Content(IContentSource content) => PackagedContent.Read(content).Problem;
 }

@@ -86,8 +86,9 @@ public sealed class StartupCheckTests : IDisposable
         if (named is null)
         {
             Assert.Null(problem);
+            // The game then draws with the face the start checked, and reads the other on first use.
             var log = new RecordingLogger();
-            var fonts = new FontLibrary(source, log);
+            var fonts = new FontLibrary(source, log, PackagedContent.Read(source).Regular);
             Assert.True(fonts.IsAvailable);
             Assert.NotNull(fonts.Get(24f));
             Assert.NotNull(fonts.Get(24f, bold: true));

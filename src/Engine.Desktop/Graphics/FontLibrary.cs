@@ -8,7 +8,8 @@ namespace Dwelvo.Engine.Desktop.Graphics;
 
 /// <summary>
 /// The game's fonts (the OFL font files of content/Fonts), drawn through FontStashSharp with premultiplied
-/// glyphs. Sizes are made on first use and cached; the glyph atlas grows as new characters are drawn.
+/// glyphs. Each face is read when text first needs it, sizes are made on first use and cached; the glyph atlas
+/// grows as new characters are drawn.
 /// </summary>
 public sealed class FontLibrary
 {
@@ -18,25 +19,30 @@ public sealed class FontLibrary
     /// <summary>The bold face's file in the content folder.</summary>
     public const string BoldFile = "Fonts/Comfortaa-Bold.ttf";
 
-    private readonly FontSystem? _regular;
-    private readonly FontSystem? _bold;
+    private readonly IContentSource _content;
+    private readonly ILogger _log;
     private readonly Dictionary<int, DynamicSpriteFont> _sizes = new();
     private readonly Dictionary<int, DynamicSpriteFont> _boldSizes = new();
+    private FontSystem? _regular;
+    private FontSystem? _bold;
+    private bool _regularOpened;
+    private bool _boldOpened;
 
     /// <summary>
-    /// Reads the font files from <paramref name="content"/>. A face whose file is missing or damaged is logged and
-    /// the other face stands in for it; with neither, text is not drawn (the start-up check stops before that).
+    /// The fonts of <paramref name="content"/>. Each face is read the first time text is drawn or measured in it;
+    /// <paramref name="checkedRegular"/> is the regular face when the start has read and checked it already. A
+    /// face whose file is missing or damaged is logged once and the other face stands in for it; with neither,
+    /// text is not drawn (the start-up check stops before that).
     /// </summary>
-    public FontLibrary(IContentSource content, ILogger log)
+    public FontLibrary(IContentSource content, ILogger log, FontSystem? checkedRegular = null)
     {
-        var regular = Open(content, RegularFile, log);
-        var bold = Open(content, BoldFile, log);
-        if (regular is null && bold is not null)
+        _content = content;
+        _log = log;
+        if (checkedRegular is not null)
         {
-            log.Warning($"Text in the regular face is drawn in the bold face ({content.Describe(BoldFile)}).");
+            _regular = checkedRegular;
+            _regularOpened = true;
         }
-        _regular = regular ?? bold;
-        _bold = bold ?? regular;
     }
 
     /// <summary>
@@ -46,30 +52,44 @@ public sealed class FontLibrary
     /// </summary>
     public static string? Problem(byte[]? bytes)
     {
+        Check(bytes, out var problem);
+        return problem;
+    }
+
+    /// <summary>
+    /// The face read from the font file <paramref name="bytes"/>, checked as <see cref="Problem"/> checks it; null
+    /// with <paramref name="problem"/> saying why when it cannot be drawn with. Only parses the file: it may run
+    /// on another thread than the game's. Never throws.
+    /// </summary>
+    public static FontSystem? Check(byte[]? bytes, out string? problem)
+    {
         if (bytes is null)
         {
-            return "the file is missing";
+            problem = "the file is missing";
+            return null;
         }
         try
         {
             var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
             system.AddFont(bytes);
             var size = system.GetFont(24).MeasureString("Dwelvo Aa Zz 0123456789 éüñçß ?!");
-            return size.X > 0 && float.IsFinite(size.X) ? null : "it lays out no text";
+            problem = size.X > 0 && float.IsFinite(size.X) ? null : "it lays out no text";
+            return problem is null ? system : null;
         }
         catch (Exception e)
         {
-            return $"{e.GetType().Name}: {e.Message}";
+            problem = $"{e.GetType().Name}: {e.Message}";
+            return null;
         }
     }
 
     /// <summary>True when at least the regular face could be read.</summary>
-    public bool IsAvailable => _regular is not null;
+    public bool IsAvailable => RegularFace() is not null;
 
     /// <summary>The font at <paramref name="pixelSize"/> (rounded, at least 1), or null when no font file was readable.</summary>
     public DynamicSpriteFont? Get(float pixelSize, bool bold = false)
     {
-        var system = bold ? _bold : _regular;
+        var system = bold ? BoldFace() : RegularFace();
         if (system is null)
         {
             return null;
@@ -84,21 +104,45 @@ public sealed class FontLibrary
         return font;
     }
 
-    private static FontSystem? Open(IContentSource content, string file, ILogger log)
+    // The regular face, read on first use; the bold one stands in when it cannot be drawn with.
+    private FontSystem? RegularFace()
     {
-        var bytes = content.ReadBytes(file);
+        if (!_regularOpened)
+        {
+            _regularOpened = true;
+            _regular = Open(RegularFile);
+            if (_regular is null && BoldFace() is not null)
+            {
+                _log.Warning($"Text in the regular face is drawn in the bold face ({_content.Describe(BoldFile)}).");
+            }
+        }
+        return _regular ?? (_boldOpened ? _bold : null);
+    }
+
+    // The bold face, read on first use; the regular one stands in when it cannot be drawn with.
+    private FontSystem? BoldFace()
+    {
+        if (!_boldOpened)
+        {
+            _boldOpened = true;
+            _bold = Open(BoldFile);
+        }
+        return _bold ?? RegularFace();
+    }
+
+    private FontSystem? Open(string file)
+    {
+        var bytes = _content.ReadBytes(file);
         if (bytes is null)
         {
-            log.Error($"Font file {content.Describe(file)} is missing; text in that face is not drawn.");
+            _log.Error($"Font file {_content.Describe(file)} is missing; text in that face is not drawn.");
             return null;
         }
-        if (Problem(bytes) is { } problem)
+        var system = Check(bytes, out var problem);
+        if (problem is not null)
         {
-            log.Error($"Font file {content.Describe(file)} could not be read ({problem}); text in that face is not drawn.");
-            return null;
+            _log.Error($"Font file {_content.Describe(file)} could not be read ({problem}); text in that face is not drawn.");
         }
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
-        system.AddFont(bytes);
         return system;
     }
 }

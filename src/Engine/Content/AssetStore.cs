@@ -49,11 +49,14 @@ public sealed class AssetStore
 
     /// <summary>
     /// Mounts the content of <paramref name="source"/>: its manifest's entries become loadable and its build
-    /// scenes are added to the scene list. Problems of the manifest are logged, one line each.
+    /// scenes are added to the scene list. Problems of the manifest are logged, one line each. The host's own
+    /// content uses the manifest the backend read at start when there is one.
     /// </summary>
     public ContentManifest Mount(IContentSource source)
     {
-        var manifest = ContentManifest.Read(source);
+        var manifest = ReferenceEquals(source, _host.Services.Content) && _host.Services.ContentManifest is { } read && ReferenceEquals(read.Source, source)
+            ? read
+            : ContentManifest.Read(source);
         foreach (var p in manifest.Problems)
         {
             _host.Log.Error($"Content: {p}");

@@ -33,6 +33,12 @@ public sealed class HostServices
     public required IContentSource Content { get; init; }
 
     /// <summary>
+    /// The manifest of <see cref="Content"/> when the backend has read it already (its start-up check does), so
+    /// mounting the content does not read and parse the file a second time; null otherwise.
+    /// </summary>
+    public ContentManifest? ContentManifest { get; set; }
+
+    /// <summary>
     /// Web requests; absent when the host runs offline. Settable after the host exists, because a client that
     /// hands answers over at frame boundaries is itself one of the host's systems.
     /// </summary>

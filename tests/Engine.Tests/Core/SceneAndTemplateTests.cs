@@ -131,6 +131,37 @@ public class SceneAndTemplateTests
     }
 
     [Fact]
+    public void Mounting_the_host_content_takes_the_manifest_read_at_start_and_reads_other_sources()
+    {
+        var content = new MemoryContentSource();
+        content.Add("Assets/Early.prefab", "template", """{"name": "Early"}""");
+        var readAtStart = ContentManifest.Read(content);
+        content.Add("Assets/Late.prefab", "template", """{"name": "Late"}""");
+        var files = new MemoryFileStore();
+        var log = new RecordingLogger();
+        var host = new EngineHost(new HostServices
+        {
+            Clock = new ManualClock(),
+            Random = new Services.RandomStreams(1),
+            Ids = new SequentialIds(),
+            Files = files,
+            Preferences = new Services.JsonPreferences(files, log),
+            Log = log,
+            Content = content,
+            ContentManifest = readAtStart,
+        });
+        var other = new MemoryContentSource();
+        other.Add("00000000000000000000000000000ff1", "Assets/Other.prefab", "template", """{"name": "Other"}""");
+
+        host.Assets.Mount(content);
+        host.Assets.Mount(other);
+
+        // The manifest file of the host's content is not read again: what was added after the start read is not seen.
+        Assert.Same(readAtStart, host.Assets.Manifests[0]);
+        Assert.Equal((true, false, true), (host.Assets.Exists("Assets/Early.prefab"), host.Assets.Exists("Assets/Late.prefab"), host.Assets.Exists("Assets/Other.prefab")));
+    }
+
+    [Fact]
     public void Missing_assets_and_unknown_types_give_null_and_a_log_line()
     {
         var content = new MemoryContentSource();
