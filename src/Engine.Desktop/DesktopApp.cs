@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Reflection;
+using System.Threading.Tasks;
 using Dwelvo.Engine.Desktop.Audio;
 using Dwelvo.Engine.Desktop.Graphics;
 using Microsoft.Xna.Framework.Graphics;
@@ -36,7 +37,9 @@ public static class DesktopApp
         var timeline = StartupTimeline.Run;
         timeline.Mark("backend");
         PrepareEnvironment();
-        // Both checks run before anything is made, so a start that cannot work ends with one clear message.
+        // Both checks end before the window opens, so a start that cannot work ends with one clear message. The
+        // packaged content is read, and the game's component types listed, on threads of their own while the
+        // services and the sound are made; each is handed over in one piece, before anything else uses it.
         var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(gameName));
         if (StartupCheck.DataFolder(dataPath) is { } dataProblem)
         {
@@ -45,20 +48,26 @@ public static class DesktopApp
         }
         JitProfile.Start(dataPath);
         timeline.Mark("data folder checked");
-        var packaged = PackagedContent.Read(new Content.DirectoryContentSource(DesktopServices.LocateContent(options)));
+        var content = new Content.DirectoryContentSource(DesktopServices.LocateContent(options));
+        var reading = PackagedContent.ReadAside(content);
+        // The component types the content may name are looked up in the game's assemblies meanwhile as well.
+        var types = new Task<Content.TypeRegistry>(() => new Content.TypeRegistry(gameAssemblies), TaskCreationOptions.LongRunning);
+        types.Start(TaskScheduler.Default);
+        using var services = DesktopServices.Create(gameName, options, content);
+        var log = services.Host.Log;
+        timeline.Mark("services");
+        var sound = AudioDevice.TryOpen(log);
+        timeline.Mark("sound");
+        var host = new EngineHost(services.Host, types.GetAwaiter().GetResult());
+        timeline.Mark("host");
+        var packaged = reading.GetAwaiter().GetResult();
+        timeline.Mark("content read");
         if (packaged.Problem is { } contentProblem)
         {
             Console.Error.WriteLine("error: " + contentProblem);
             return ExitBrokenContent;
         }
-        timeline.Mark("content checked");
-        using var services = DesktopServices.Create(gameName, options, packaged);
-        var log = services.Host.Log;
-        timeline.Mark("services");
-        var sound = AudioDevice.TryOpen(log);
-        timeline.Mark("sound");
-        var host = new EngineHost(services.Host, gameAssemblies);
-        timeline.Mark("host");
+        services.Host.ContentManifest = packaged.Manifest;
         DesktopRuntime.Of(host).SoundAvailable = sound;
         DesktopRuntime.Of(host).Packaged = packaged;
         // Shut-down, Ctrl+C and a closed terminal close the window like the player would, so nothing is lost.

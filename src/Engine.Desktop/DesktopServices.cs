@@ -45,20 +45,19 @@ public sealed class DesktopServices : IDisposable
     public static DesktopServices Create(string gameName, DesktopOptions options) => Create(gameName, options, null);
 
     /// <summary>
-    /// Makes the services as <see cref="Create(string, DesktopOptions)"/> does, over the content the start already
-    /// read (<paramref name="packaged"/>: its folder, and its manifest for mounting) when it is given.
+    /// Makes the services as <see cref="Create(string, DesktopOptions)"/> does, over <paramref name="content"/>
+    /// (the content folder the start located and reads) when it is given.
     /// </summary>
-    public static DesktopServices Create(string gameName, DesktopOptions options, PackagedContent? packaged)
+    public static DesktopServices Create(string gameName, DesktopOptions options, DirectoryContentSource? content)
     {
         var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(gameName));
         Directory.CreateDirectory(dataPath);
         var logFile = OpenLog(Path.Combine(dataPath, LogFileName(gameName)));
         ILogger log = new ConsoleLogger(logFile);
-        var contentPath = packaged?.Source is DirectoryContentSource read
-            ? read.Root
-            : options.ContentPath
-                ?? DirectoryContentSource.Locate(AppContext.BaseDirectory)
-                ?? DirectoryContentSource.Locate(Directory.GetCurrentDirectory());
+        var contentPath = content?.Root
+            ?? options.ContentPath
+            ?? DirectoryContentSource.Locate(AppContext.BaseDirectory)
+            ?? DirectoryContentSource.Locate(Directory.GetCurrentDirectory());
         if (contentPath is null)
         {
             contentPath = Path.Combine(AppContext.BaseDirectory, "content");
@@ -73,8 +72,7 @@ public sealed class DesktopServices : IDisposable
             Files = files,
             Preferences = new JsonPreferences(files, log, PreferencesFileName),
             Log = log,
-            Content = packaged?.Source ?? new DirectoryContentSource(contentPath),
-            ContentManifest = packaged?.Manifest,
+            Content = content ?? new DirectoryContentSource(contentPath),
         };
         log.Info($"Data folder {dataPath}; content {Path.GetFullPath(contentPath)}.");
         return new DesktopServices(dataPath, Path.GetFullPath(contentPath), logFile, services);

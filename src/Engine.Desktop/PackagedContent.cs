@@ -1,4 +1,5 @@
 using System;
+using System.Threading.Tasks;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Desktop.Graphics;
 using FontStashSharp;
@@ -50,6 +51,17 @@ public sealed class PackagedContent
             return new PackagedContent(source, manifest, null, $"The game's font cannot be read: {source.Describe(FontLibrary.RegularFile)}: {regularProblem}. Reinstall the game or start with --content FOLDER.");
         }
         return new PackagedContent(source, manifest, regular, null);
+    }
+
+    /// <summary>
+    /// Starts <see cref="Read"/> on a thread of its own, so the reading overlaps the game thread's own start; the
+    /// game thread takes the result (waiting for it if need be) before anything uses it.
+    /// </summary>
+    public static Task<PackagedContent> ReadAside(IContentSource source)
+    {
+        var reading = new Task<PackagedContent>(() => Read(source), TaskCreationOptions.LongRunning);
+        reading.Start(TaskScheduler.Default);
+        return reading;
     }
 
     private static byte[]? ReadFile(IContentSource content, string file)

@@ -34,7 +34,7 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly AlphaTestEffect _maskEffect;
-    private readonly Texture2D _disc;
+    private Texture2D? _disc;
     private readonly Dictionary<MaterialPropertyBlock, float> _stamps = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(string Text, int Start, int Length), string> _runs = new();
     private SlicePiece[] _pieces = new SlicePiece[64];
@@ -58,7 +58,6 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
         Textures = new DesktopTextureFactory(gpu.Device, gpu.Textures);
         _world.Textures = Textures;
         _maskEffect = BlendModes.MaskEffect(_device);
-        _disc = MakeDisc(_device, 256);
     }
 
     /// <summary>The GPU texture factory the render world uses.</summary>
@@ -248,13 +247,14 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
             return;
         }
         var disc = new Rect(centreLocal.X - radiusLocal, centreLocal.Y - radiusLocal, radiusLocal * 2f, radiusLocal * 2f);
-        var discSource = new Rect(0f, 0f, _disc.Width, _disc.Height);
+        var discTexture = Disc();
+        var discSource = new Rect(0f, 0f, discTexture.Width, discTexture.Height);
         BeginMask(s_maskAdd, 0.5f);
-        DrawQuad(_disc, in localToTarget, disc, discSource, XnaColor.White, false);
+        DrawQuad(discTexture, in localToTarget, disc, discSource, XnaColor.White, false);
         Begin(BlendState.AlphaBlend, Above(_openMasks), null);
         DrawPieces(in item, texture, in localToTarget, color, 1f);
         BeginMask(s_maskRemove, 0.5f);
-        DrawQuad(_disc, in localToTarget, disc, discSource, XnaColor.White, false);
+        DrawQuad(discTexture, in localToTarget, disc, discSource, XnaColor.White, false);
     }
 
     /// <summary>Draws the item's pieces (one for a simple sprite); only the part below <paramref name="level"/> of the quad's height.</summary>
@@ -441,7 +441,7 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
             End();
             _device.SetRenderTarget(target);
             _batch.Begin(SpriteSortMode.Deferred, erase ? BlendModes.Erase : BlendState.AlphaBlend, SamplerState.LinearClamp, BlendModes.NoStencil, RasterizerState.CullNone);
-            var tex = brush ?? _disc;
+            var tex = brush ?? Disc();
             var tint = erase ? XnaColor.White : colour;
             // A stroke from "_BrushFrom" (when given) to the brush position is laid as dabs a quarter of the brush apart,
             // so a quick drag draws a line rather than a row of dots.
@@ -535,6 +535,10 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
         StencilPass = StencilOperation.Keep,
         ReferenceStencil = reference,
     };
+
+    // The soft disc of reveals and round brushes, made when one is first drawn: most screens, the first among
+    // them, have neither.
+    private Texture2D Disc() => _disc ??= MakeDisc(_device, 256);
 
     private static Texture2D MakeDisc(GraphicsDevice device, int size)
     {

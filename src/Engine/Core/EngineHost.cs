@@ -31,10 +31,19 @@ public sealed class EngineHost
 
     /// <summary>Makes a host over <paramref name="services"/>, registering component types from <paramref name="gameAssemblies"/>.</summary>
     public EngineHost(HostServices services, params Assembly[] gameAssemblies)
+        : this(services, new TypeRegistry(gameAssemblies))
+    {
+    }
+
+    /// <summary>
+    /// Makes a host over <paramref name="services"/> with the component types of <paramref name="types"/> (a
+    /// registry made beforehand, for example while the window is being made; nothing else may use it afterwards).
+    /// </summary>
+    public EngineHost(HostServices services, TypeRegistry types)
     {
         StaticInstances.ResetAll();
         Services = services;
-        Types = new TypeRegistry(gameAssemblies);
+        Types = types;
         Assets = new AssetStore(this);
         Scenes = new SceneDirector(this);
         Routines = new RoutineScheduler(this);

@@ -7,16 +7,30 @@ namespace Dwelvo.Engine.Video;
 /// <summary>
 /// What stands in for a video file: a timed sequence of pictures (or one still shown for a while). Content of
 /// kind "video" (see <see cref="VideoContent"/>) or built in code; never changed while a player plays it.
+/// A clip read from content loads each picture when it is first shown (<see cref="Frame"/>), so a start does not
+/// wait for pictures that show seconds later.
 /// </summary>
 public sealed class VideoClip
 {
     private readonly List<VideoFrame> _frames = new();
     private const double Epsilon = 1e-6;
+    private readonly Func<int, Sprite?>? _loadPicture;
+    private readonly bool[] _pending;
     private double[] _ends = Array.Empty<double>();
 
     /// <summary>A clip of <paramref name="frames"/> in order.</summary>
     public VideoClip(string name, IEnumerable<VideoFrame> frames)
+        : this(name, frames, null)
     {
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="frames"/> in order whose pictures <paramref name="loadPicture"/> gives, by frame
+    /// index, the first time each is asked for (the frames' own sprites are then not used).
+    /// </summary>
+    internal VideoClip(string name, IEnumerable<VideoFrame> frames, Func<int, Sprite?>? loadPicture)
+    {
+        _loadPicture = loadPicture;
         Name = name;
         foreach (var f in frames)
         {
@@ -30,13 +44,29 @@ public sealed class VideoClip
             _ends[i] = t;
         }
         Length = t;
+        _pending = new bool[_frames.Count];
+        if (loadPicture is not null)
+        {
+            Array.Fill(_pending, true);
+        }
     }
 
     /// <summary>Name for logs.</summary>
     public string Name { get; }
 
-    /// <summary>The frames.</summary>
+    /// <summary>The frames, in order; a picture not shown yet may still be to load (<see cref="Frame"/> loads it).</summary>
     public IReadOnlyList<VideoFrame> Frames => _frames;
+
+    /// <summary>The frame at <paramref name="index"/> with its picture, which is loaded now if it was not yet.</summary>
+    public VideoFrame Frame(int index)
+    {
+        if (_pending[index])
+        {
+            _pending[index] = false;
+            _frames[index] = _frames[index] with { Sprite = _loadPicture!(index) };
+        }
+        return _frames[index];
+    }
 
     /// <summary>Seconds of the whole clip.</summary>
     public double Length { get; }

@@ -44,9 +44,12 @@ public static class VideoContent
             return null;
         }
         var frames = new List<VideoFrame>();
+        // Each frame's picture is looked up now (so a missing one is reported at once) and loaded when first shown.
+        var pictures = new List<string?>();
         if (root["still"] is { } still)
         {
-            frames.Add(new VideoFrame(Sprite(still, "still", store, resolve, problems), JsonMath.TryFloat(root["duration"], out var d) ? d : 1f));
+            pictures.Add(Sprite(still, "still", store, problems));
+            frames.Add(new VideoFrame(null, JsonMath.TryFloat(root["duration"], out var d) ? d : 1f));
         }
         else if (root["frames"] is JsonArray list)
         {
@@ -57,17 +60,21 @@ public static class VideoContent
                     problems.Add($"frames[{i}] needs a \"duration\" ≥ 0");
                     continue;
                 }
-                frames.Add(new VideoFrame(Sprite(f["sprite"], $"frames[{i}]", store, resolve, problems), fd));
+                pictures.Add(Sprite(f["sprite"], $"frames[{i}]", store, problems));
+                frames.Add(new VideoFrame(null, fd));
             }
         }
         if (frames.Count == 0)
         {
             problems.Add("has no frames");
         }
-        return new VideoClip(entry.Path, frames);
+        return resolve
+            ? new VideoClip(entry.Path, frames, i => pictures[i] is { } key ? store.Load<Sprite>(key) : null)
+            : new VideoClip(entry.Path, frames);
     }
 
-    private static Sprite? Sprite(JsonNode? node, string where, AssetStore store, bool resolve, List<string> problems)
+    // The picture's asset key, or null (reported) when it is not in the manifest.
+    private static string? Sprite(JsonNode? node, string where, AssetStore store, List<string> problems)
     {
         var key = FieldBinder.AssetReference(node);
         if (key is null || !store.Exists(key))
@@ -75,7 +82,7 @@ public static class VideoContent
             problems.Add($"{where}: sprite '{key}' is not in the content manifest");
             return null;
         }
-        return resolve ? store.Load<Sprite>(key) : null;
+        return key;
     }
 
     private sealed class VideoAssetKind : IAssetKind

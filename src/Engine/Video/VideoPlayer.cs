@@ -61,10 +61,10 @@ public sealed class VideoPlayer : Component
     public int FrameIndex => _frame;
 
     /// <summary>The picture showing as a sprite, or null.</summary>
-    public Sprite? CurrentSprite => Clip is { } c && _frame >= 0 && _frame < c.Frames.Count ? c.Frames[_frame].Sprite : null;
+    public Sprite? CurrentSprite => Clip is { } c && _frame >= 0 && _frame < c.Frames.Count ? c.Frame(_frame).Sprite : null;
 
     /// <summary>The picture showing as a texture, or null.</summary>
-    public Texture? CurrentTexture => Clip is { } c && _frame >= 0 && _frame < c.Frames.Count ? c.Frames[_frame].EffectiveTexture : null;
+    public Texture? CurrentTexture => Clip is { } c && _frame >= 0 && _frame < c.Frames.Count ? c.Frame(_frame).EffectiveTexture : null;
 
     /// <summary>Raised once when a clip that does not loop reaches its end.</summary>
     public event Action<VideoPlayer>? EndReached;
@@ -151,7 +151,7 @@ public sealed class VideoPlayer : Component
         var target = Target ?? GetComponent<SpriteRenderer>();
         if (target is not null && index >= 0)
         {
-            target.Sprite = clip.Frames[index].Sprite;
+            target.Sprite = clip.Frame(index).Sprite;
         }
     }
 }

@@ -84,4 +84,39 @@ public sealed class VideoPlayerTests
         Assert.False(player.IsPlaying);
         Assert.Equal(1, ended);
     }
+
+    [Fact]
+    public void A_clip_from_content_loads_each_picture_when_it_first_shows_and_names_a_missing_one_at_once()
+    {
+        const string Svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"/>";
+        var content = new MemoryContentSource();
+        foreach (var name in new[] { "a", "b", "c" })
+        {
+            content.Add($"Sprites/{name}.svg", "sprite", Svg);
+        }
+        content.Add("Videos/intro.video.json", "video", """
+            {"frames": [{"sprite": {"path": "Sprites/a.svg"}, "duration": 0.2}, {"sprite": {"path": "Sprites/b.svg"}, "duration": 0.3},
+                        {"sprite": {"path": "Sprites/gone.svg"}, "duration": 0.1}, {"sprite": {"path": "Sprites/c.svg"}, "duration": 0.4}]}
+            """);
+        var host = TestHost.Create(10, content);
+        RenderWorld.Of(host.Engine);
+        VideoContent.Register(host.Engine.Assets);
+        var obj = host.Engine.CreateObject("Screen");
+        var screen = obj.AddComponent<SpriteRenderer>();
+        var player = obj.AddComponent<VideoPlayer>();
+
+        player.Clip = host.Engine.Assets.Load<VideoClip>("Videos/intro.video.json");
+        var loadedWithTheClip = host.Engine.Assets.LoadedCount;
+        player.Play();
+        var afterFirst = host.Engine.Assets.LoadedCount;
+        host.Step(3);
+        var afterSecond = host.Engine.Assets.LoadedCount;
+
+        Assert.NotNull(player.Clip);
+        Assert.Equal((1, 2), (afterFirst - loadedWithTheClip, afterSecond - loadedWithTheClip));
+        Assert.Equal("Sprites/b.svg", screen.Sprite!.Name);
+        Assert.Single(host.Log.Lines, l => l.Message.Contains("Sprites/gone.svg", System.StringComparison.Ordinal));
+        host.Step(10);
+        Assert.Equal(("Sprites/c.svg", 3), (screen.Sprite!.Name, host.Engine.Assets.LoadedCount - loadedWithTheClip));
+    }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using Dwelvo.Core.Assets;
 using Dwelvo.Core.Flow;
 using Dwelvo.Core.Storage;
@@ -139,7 +140,9 @@ public class SplashTests
         var video = host.Engine.Scenes.ActiveScene.FindRoot("SplashVideo")!.GetComponent<VideoPlayer>()!;
 
         Assert.InRange(video.Clip!.Frames.Count, 3, 5);
-        Assert.All(video.Clip.Frames, f => Assert.NotNull(f.Sprite));
+        // Each picture is loaded when it first shows: the first one at once.
+        Assert.NotNull(video.CurrentSprite);
+        Assert.All(Enumerable.Range(0, video.Clip.Frames.Count), i => Assert.NotNull(video.Clip.Frame(i).Sprite));
         Assert.True(host.StepUntil(() => ActiveName(host) == "HomeScreen", (int)(video.Clip.Length * 60) + 30));
         Assert.False(host.Log.Contains("did not end within"));
     }
