@@ -1,17 +1,28 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Dwelvo.Engine.Physics;
 
 // The broad phase of every query: one loop over the colliders' cached boxes hands each collider whose box the
 // query may touch to the query's exact shape test. Queries are structs, so the loop is specialised for each and
-// nothing is allocated.
+// nothing is allocated. A query whose cheap test is "the boxes touch" runs over the packed copy of the boxes, two
+// or four boxes to a vector compare, so a room of a thousand colliders is culled in a few hundred steps; the
+// candidates come out in the same order as from the plain loop.
 public sealed partial class PhysicsWorld
 {
     /// <summary>One query's two halves: a cheap test against a collider's box, then the exact test of the collider.</summary>
     private interface ICandidateQuery
     {
+        /// <summary>True when <see cref="MayTouch"/> is exactly "the box touches <see cref="Box"/>".</summary>
+        bool TestsBox { get; }
+
+        /// <summary>The query's own box, when <see cref="TestsBox"/>.</summary>
+        Bounds2D Box { get; }
+
         bool MayTouch(in Bounds2D box);
 
         void Test(Collider2D c);
@@ -21,8 +32,13 @@ public sealed partial class PhysicsWorld
         where TQuery : struct, ICandidateQuery
     {
         RefreshBoxes();
-        var boxes = _boxes;
         var colliders = _colliders;
+        if (query.TestsBox)
+        {
+            ForEachTouching(ref query);
+            return;
+        }
+        var boxes = _boxes;
         for (var i = 0; i < colliders.Count; i++)
         {
             if (query.MayTouch(in boxes[i]))
@@ -32,11 +48,75 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // The box test of Bounds2D.Intersects over the packed boxes (min x, min y, max x, max y each): a box touches the
+    // query's when its minimum is at most the query's maximum and its maximum at least the query's minimum, lane by
+    // lane. A NaN fails every compare, as it fails the scalar test.
+    private void ForEachTouching<TQuery>(ref TQuery query)
+        where TQuery : struct, ICandidateQuery
+    {
+        var colliders = _colliders;
+        var count = colliders.Count;
+        var packed = MemoryMarshal.Cast<float, Vector128<float>>(_packed.AsSpan(0, count * 4));
+        var q = query.Box;
+        var atMost = Vector128.Create(q.Max.X, q.Max.Y, float.PositiveInfinity, float.PositiveInfinity);
+        var atLeast = Vector128.Create(float.NegativeInfinity, float.NegativeInfinity, q.Min.X, q.Min.Y);
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var atMost2 = Vector256.Create(atMost, atMost);
+            var atLeast2 = Vector256.Create(atLeast, atLeast);
+            var pairs = MemoryMarshal.Cast<Vector128<float>, Vector256<float>>(packed);
+            for (; i < pairs.Length; i++)
+            {
+                var box = pairs[i];
+                var mask = Vector256.ExtractMostSignificantBits(Vector256.LessThanOrEqual(box, atMost2) & Vector256.GreaterThanOrEqual(box, atLeast2));
+                if (mask == 0)
+                {
+                    continue;
+                }
+                if ((mask & 0xF) == 0xF)
+                {
+                    query.Test(colliders[2 * i]);
+                }
+                if ((mask & 0xF0) == 0xF0)
+                {
+                    query.Test(colliders[2 * i + 1]);
+                }
+            }
+            i *= 2;
+        }
+        for (; i < packed.Length; i++)
+        {
+            var box = packed[i];
+            if (Vector128.ExtractMostSignificantBits(Vector128.LessThanOrEqual(box, atMost) & Vector128.GreaterThanOrEqual(box, atLeast)) == 0xF)
+            {
+                query.Test(colliders[i]);
+            }
+        }
+    }
+
+    // Keeps the packed copy of collider index's box in step with the box array.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SetBox(int index, in Bounds2D box)
+    {
+        _boxes[index] = box;
+        var p = index * 4;
+        _packed[p] = box.Min.X;
+        _packed[p + 1] = box.Min.Y;
+        _packed[p + 2] = box.Max.X;
+        _packed[p + 3] = box.Max.Y;
+    }
+
     /// <summary>Colliders containing a point: into a collider list, or as zero-distance ray hits.</summary>
     private struct PointQuery(PhysicsWorld world, Vector2 point, int layerMask, List<Collider2D>? colliders, List<RaycastHit2D>? hits) : ICandidateQuery
     {
         public RaycastHit2D Best;
         public bool Any;
+
+        public readonly bool TestsBox => true;
+
+        // A box contains the point exactly when it touches the point's empty box.
+        public readonly Bounds2D Box => new(point, point);
 
         public readonly bool MayTouch(in Bounds2D box) => box.Contains(point);
 
@@ -63,6 +143,10 @@ public sealed partial class PhysicsWorld
         public RaycastHit2D Best;
         public bool Any;
 
+        public readonly bool TestsBox => false;
+
+        public readonly Bounds2D Box => default;
+
         public readonly bool MayTouch(in Bounds2D box) => RayHitsBounds(origin, _inv, distance, box);
 
         public void Test(Collider2D c)
@@ -86,6 +170,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Colliders overlapping a turned box given by its four corners.</summary>
     private readonly struct BoxQuery(PhysicsWorld world, Vector2[] corners, Bounds2D bounds, int layerMask, List<Collider2D> results) : ICandidateQuery
     {
+        public bool TestsBox => true;
+
+        public Bounds2D Box => bounds;
+
         public bool MayTouch(in Bounds2D box) => bounds.Intersects(box);
 
         public void Test(Collider2D c)
@@ -108,6 +196,10 @@ public sealed partial class PhysicsWorld
     private readonly struct CircleQuery(PhysicsWorld world, Vector2 center, float radius, int layerMask, List<Collider2D> results) : ICandidateQuery
     {
         private readonly Bounds2D _bounds = Bounds2D.FromCenter(center, new Vector2(radius * 2f));
+
+        public bool TestsBox => true;
+
+        public Bounds2D Box => _bounds;
 
         public bool MayTouch(in Bounds2D box) => _bounds.Intersects(box);
 
@@ -132,6 +224,10 @@ public sealed partial class PhysicsWorld
     {
         private readonly Bounds2D _bounds = probe.Bounds;
         private readonly SceneObject _self = probe.Object;
+
+        public bool TestsBox => true;
+
+        public Bounds2D Box => _bounds;
 
         public bool MayTouch(in Bounds2D box) => _bounds.Intersects(box);
 

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _stale = new();
     private Bounds2D[] _boxes = new Bounds2D[64];
+    private float[] _packed = new float[64 * 4];
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly Vector2[] _boxScratch = new Vector2[4];
     private TieKey[] _tieKeys = new TieKey[32];
@@ -190,6 +191,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (_boxes.Length < _colliders.Count)
         {
             Array.Resize(ref _boxes, _boxes.Length * 2);
+            Array.Resize(ref _packed, _boxes.Length * 4);
         }
         MarkStale(c);
         var body = c.Object.GetComponent<Rigidbody2D>();
@@ -210,7 +212,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         var last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[index] = moved;
-        _boxes[index] = _boxes[last];
+        SetBox(index, _boxes[last]);
         moved.WorldIndex = index;
         _colliders.RemoveAt(last);
         c.WorldIndex = -1;
@@ -278,7 +280,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             c.StaleQueued = false;
             if (c.WorldIndex >= 0)
             {
-                _boxes[c.WorldIndex] = c.Bounds;
+                SetBox(c.WorldIndex, c.Bounds);
             }
         }
         stale.Clear();

@@ -104,6 +104,9 @@ public sealed class BroadPhaseTests
             AssertSameSet(Expected(colliders, x => x.IsCircle
                 ? ShapeMath.CirclesOverlap(p, 1.5f, x.WorldCenter, x.WorldRadius)
                 : ShapeMath.CirclePolygonOverlap(p, 1.5f, x.WorldPoints)), _found);
+            var probe = colliders[random.Next(colliders.Count)];
+            s.World.Overlap(probe, ContactFilter2D.NoFilter, _found);
+            AssertSameSet(Expected(colliders, x => x.Object != probe.Object && PhysicsWorld.ShapesOverlap(probe, x)), _found);
         }
     }
 
