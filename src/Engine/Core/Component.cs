@@ -33,6 +33,9 @@ public abstract class Component
     private bool _enabled = true;
     private bool _live;
 
+    /// <summary>Routines owned by this component that are still running (kept by the routines themselves).</summary>
+    internal int RunningRoutines { get; set; }
+
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Object => _object ?? throw new InvalidOperationException("Component is not attached.");
 

@@ -14,6 +14,9 @@ public sealed class Routine
     private IEnumerator? _root;
     private Stack<IEnumerator>? _above;
 
+    // True while the scheduler counts this routine among its owner's running ones.
+    private bool _counted;
+
     internal Routine(Component? owner, IEnumerator body)
     {
         Owner = owner;
@@ -93,6 +96,7 @@ public sealed class Routine
     public void Stop()
     {
         IsRunning = false;
+        Uncount();
         ClearStack();
         Current = null;
     }
@@ -218,7 +222,27 @@ public sealed class Routine
             return;
         }
         IsRunning = false;
+        Uncount();
         Current = null;
+    }
+
+    /// <summary>Counts the routine among its owner's running ones until it ends (the scheduler's list of it).</summary>
+    internal void Count()
+    {
+        if (Owner is not null && IsRunning && !_counted)
+        {
+            _counted = true;
+            Owner.RunningRoutines++;
+        }
+    }
+
+    private void Uncount()
+    {
+        if (_counted)
+        {
+            _counted = false;
+            Owner!.RunningRoutines--;
+        }
     }
 
     // Marks where a fenced part starts on the stack; it ends at once when the fenced part above it has ended.

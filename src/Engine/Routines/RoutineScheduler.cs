@@ -70,10 +70,15 @@ public sealed class RoutineScheduler
         }
         routine.StartedPass = _pass;
         routine.Advance(_host);
-        if (routine.IsRunning && !routine.Listed)
+        if (routine.IsRunning)
         {
-            routine.Listed = true;
-            _running.Add(routine);
+            // A handle run again may still be listed from before; it is counted again all the same.
+            if (!routine.Listed)
+            {
+                routine.Listed = true;
+                _running.Add(routine);
+            }
+            routine.Count();
         }
         return routine;
     }
@@ -81,6 +86,11 @@ public sealed class RoutineScheduler
     /// <summary>Stops every routine owned by <paramref name="owner"/>.</summary>
     public void StopOwnedBy(Component owner)
     {
+        // Most components own no running routine; they are not looked for among everyone's.
+        if (owner.RunningRoutines == 0)
+        {
+            return;
+        }
         foreach (var r in _running)
         {
             if (r.Owner == owner)

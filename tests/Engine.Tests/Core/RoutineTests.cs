@@ -143,6 +143,49 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Routines_that_ended_stopped_or_failed_leave_the_owners_other_routines_to_be_stopped_with_it()
+    {
+        var t = TestHost.Create();
+        var owner = new SceneObject(t.Engine, "Owner").AddComponent<Owner>();
+        var ticks = 0;
+        IEnumerator Short()
+        {
+            yield return null;
+        }
+        IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken step");
+        }
+        IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        owner.StartRoutine(Short());
+        owner.StartRoutine(Failing());
+        var stopped = owner.StartRoutine(Tick());
+        owner.StopRoutine(stopped);
+        owner.StopRoutine(stopped);
+        var last = owner.StartRoutine(Tick());
+        t.Step(3);
+        Assert.Equal(1, t.Engine.Routines.Count);
+        // Run again on its own handle, while the scheduler still lists it.
+        last = owner.RestartRoutine(last, Tick());
+
+        // The owner's last running routine still stops with it, at once, however its others ended.
+        owner.Object.SetActive(false);
+        Assert.False(last.IsRunning);
+        var before = ticks;
+        t.Step(2);
+        Assert.Equal(before, ticks);
+        Assert.Equal(0, t.Engine.Routines.Count);
+    }
+
+    [Fact]
     public void Invokes_run_after_their_delay_and_repeat_until_stopped()
     {
         var t = TestHost.Create();
