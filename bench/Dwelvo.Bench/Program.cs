@@ -2,8 +2,19 @@ using BenchmarkDotNet.Running;
 
 namespace Dwelvo.Bench;
 
-/// <summary>Runs the game benchmarks: <c>dotnet run -c Release --project bench/Dwelvo.Bench -- --filter '*'</c>.</summary>
+/// <summary>
+/// Runs the game benchmarks: <c>dotnet run -c Release --project bench/Dwelvo.Bench -- --filter '*'</c>, or the
+/// scene-file rebuild in a plain loop for a profiler: <c>... -- rebuild-loop [ROUNDS]</c> (see <see cref="RebuildProfile"/>).
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "rebuild-loop")
+        {
+            RebuildProfile.Run(args[1..]);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

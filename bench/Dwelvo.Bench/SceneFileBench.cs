@@ -16,6 +16,12 @@ namespace Dwelvo.Bench;
 /// in one go what the game spreads over frames, with the same calls. The rebuilt copies are destroyed between
 /// iterations, so every iteration saves and rebuilds the same 300 things.
 /// </summary>
+/// <remarks>
+/// A rebuild is one call per iteration (it needs its cleanup), so a short job would time it only a handful of
+/// times, while the code it runs is still being compiled again by the runtime's tiers (three to four times
+/// slower than once it is), and compare that with bare JSON work timed thousands of times. The setup therefore
+/// runs <see cref="WarmRounds"/> saves and rebuilds first, so both sides are timed warm.
+/// </remarks>
 [MemoryDiagnoser]
 public class SceneFileBench
 {
@@ -29,6 +35,12 @@ public class SceneFileBench
     [Params(300)]
     public int Things { get; set; }
 
+    /// <summary>Length of the scene file's text.</summary>
+    public int TextLength => _text.Length;
+
+    /// <summary>Saves and rebuilds run in the setup before any is timed.</summary>
+    public const int WarmRounds = 40;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -40,6 +52,11 @@ public class SceneFileBench
         // Furniture saves what it holds inside its own record, so the things are counted through the whole file.
         var saved = CarriedRecords.CountRecords((JsonArray)JsonNode.Parse(_text)!["items"]!);
         BenchApartment.Require(saved >= Things, $"{Things} saved things (the file holds {saved} records)");
+        for (var i = 0; i < WarmRounds; i++)
+        {
+            SaveAndRebuild();
+            RemoveRebuilt();
+        }
     }
 
     /// <summary>The bare JSON work on the same text: parse it into nodes and write it back.</summary>
@@ -67,7 +84,10 @@ public class SceneFileBench
         _made.Sort();
         for (var i = 0; i < _made.Count; i++)
         {
-            _made[i].OnReleased();
+            if (!_made[i].IsDestroyed)
+            {
+                _system.DropAgain(_made[i]);
+            }
         }
         return _made.Count;
     }

@@ -238,7 +238,7 @@ public partial class InteractiveSystem
         {
             if (!made[i].IsDestroyed)
             {
-                Drop(made[i]);
+                DropAgain(made[i]);
             }
             yield return Wait.NextFrame;
         }
@@ -466,7 +466,11 @@ public partial class InteractiveSystem
         }
     }
 
-    private void Drop(IObject o)
+    /// <summary>
+    /// The rebuild's second drop of one rebuilt object (back to front, once everything is made): the room's own
+    /// drop, which records no analytics event. A drop that fails is logged and the object stays where it was made.
+    /// </summary>
+    public void DropAgain(IObject o)
     {
         _ownDrops++;
         try
