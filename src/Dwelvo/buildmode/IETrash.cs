@@ -18,10 +18,14 @@ public class IETrash : IEntity
     /// <summary>The wanted slide state.</summary>
     public State IsShowing { get; private set; } = State.Hidden;
 
-    /// <inheritdoc />
+    /// <summary>The trash kind; the bin's picture is screen furniture, drawn unlit so the room's night never dims it.</summary>
     public override void Init()
     {
         id = ID.TRASH;
+        if ((spriteRenderer ??= GetComponent<SpriteRenderer>()) is { } r)
+        {
+            r.SortingLayerName = SortingLayer.NoLighting;
+        }
     }
 
     /// <summary>Stores the wanted state; the bin's picture shows only while it is <see cref="State.Visible"/>.</summary>

@@ -43,6 +43,10 @@ public sealed class RenderWorld : IFrameSystem
     private Component?[] _previousOwners = new Component?[256];
     private int _previousCount = -1;
     private int _groupDepth;
+
+    // How many of the sorting groups around the object being visited are on an unlit layer: their members are
+    // drawn unlit whatever their own layer says.
+    private int _unlitGroups;
     private int _hierarchy;
     private long _builtFrame = -1;
     private long _targetsDrawnFrame = -1;
@@ -279,6 +283,7 @@ public sealed class RenderWorld : IFrameSystem
         _entryCount = 0;
         _hierarchy = 0;
         _groupDepth = 0;
+        _unlitGroups = 0;
         var scenes = _host.Scenes;
         for (var s = 0; s < scenes.LoadedCount; s++)
         {
@@ -305,15 +310,22 @@ public sealed class RenderWorld : IFrameSystem
         }
         var hierarchy = _hierarchy++;
         var pushed = false;
+        var unlitGroup = false;
         var count = o.ComponentCount;
         for (var i = 0; i < count; i++)
         {
             if (o.GetComponentAt(i) is SortingGroup { IsLive: true } group)
             {
+                var groupLayer = group.ResolveLayer(SortingLayers, this);
                 if (_groupDepth < _groupStack.Length)
                 {
-                    _groupStack[_groupDepth++] = new Level(group.ResolveLayer(SortingLayers, this), group.SortingOrder, o.Transform.Position.Z, hierarchy);
+                    _groupStack[_groupDepth++] = new Level(groupLayer, group.SortingOrder, o.Transform.Position.Z, hierarchy);
                     pushed = true;
+                }
+                if (!SortingLayers.IsLit(groupLayer))
+                {
+                    unlitGroup = true;
+                    _unlitGroups++;
                 }
                 break;
             }
@@ -332,6 +344,7 @@ public sealed class RenderWorld : IFrameSystem
                 ref var e = ref NewEntry(r, EntryKind.Renderer, o.Layer, z, layer, hierarchy);
                 e.Renderer = r;
                 e.Screen = r.IsScreenSpace;
+                e.InUnlitGroup = _unlitGroups > 0;
                 e.Levels[e.LevelCount++] = new Level(layer, r.SortingOrder, z, hierarchy);
             }
             else if (c is SpriteMask { Sprite: not null } mask)
@@ -347,6 +360,10 @@ public sealed class RenderWorld : IFrameSystem
         if (pushed)
         {
             _groupDepth--;
+        }
+        if (unlitGroup)
+        {
+            _unlitGroups--;
         }
     }
 
@@ -621,7 +638,7 @@ public sealed class RenderWorld : IFrameSystem
             }
             return;
         }
-        var lit = !overlay && SortingLayers.IsLit(e.OwnLayer);
+        var lit = !overlay && !e.InUnlitGroup && SortingLayers.IsLit(e.OwnLayer);
         var order = r.SortingOrder;
         var interaction = r.MaskInteraction;
         for (var i = start; i < list.Count; i++)
@@ -707,6 +724,7 @@ public sealed class RenderWorld : IFrameSystem
         public SpriteMask? Mask;
         public EntryKind Kind;
         public bool Screen;
+        public bool InUnlitGroup;
         public int ObjectLayer;
         public float Z;
         public int OwnLayer;

@@ -2,8 +2,8 @@ namespace Dwelvo.Engine.Rendering;
 
 /// <summary>
 /// The one light of the scene: a colour multiplied into the red, green and blue (never the alpha) of every item on
-/// a lit sorting layer ("Default"), and never into "Layer_NoLighting" or screen-space UI. The day-night cycle and
-/// the room lamps set it.
+/// a lit sorting layer ("Default"), and never into "Layer_NoLighting", the members of a sorting group on that layer
+/// or screen-space UI. The day-night cycle and the room lamps set it.
 /// </summary>
 public sealed class SceneLight
 {

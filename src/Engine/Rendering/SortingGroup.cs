@@ -3,8 +3,9 @@ namespace Dwelvo.Engine.Rendering;
 /// <summary>
 /// Makes every renderer on this object and below it sort as one unit, placed by the group's own sorting layer and
 /// order (and its object's depth and hierarchy place); inside the group the members sort by their own layer, order,
-/// depth and hierarchy place. Groups may nest (three levels are honoured; deeper groups are ignored). A disabled
-/// group does nothing.
+/// depth and hierarchy place. Groups may nest (three levels are honoured; deeper groups are ignored). A group on an
+/// unlit layer ("Layer_NoLighting") keeps the scene light off all its members, whatever their own layers; on a lit
+/// layer, each member is lit by its own layer. A disabled group does nothing.
 /// </summary>
 public sealed class SortingGroup : Component
 {

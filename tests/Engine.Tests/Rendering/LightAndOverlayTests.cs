@@ -58,6 +58,27 @@ public class LightAndOverlayTests
         AssertColor(expected, item.Color);
     }
 
+    [Theory]
+    [InlineData(SortingLayerTable.NoLighting, SortingLayerTable.Default, false)]
+    [InlineData(SortingLayerTable.Default, SortingLayerTable.Default, true)]
+    [InlineData(SortingLayerTable.Default, SortingLayerTable.NoLighting, false)]
+    public void A_group_on_an_unlit_layer_keeps_the_light_off_its_members_down_to_the_deepest(string groupLayer, string memberLayer, bool lit)
+    {
+        var f = new RenderFixture();
+        SceneLight.Of(f.Host).Color = new Color(0.5f, 0.5f, 0.5f);
+        var holder = new SceneObject(f.Host, "Palette");
+        holder.AddComponent<SortingGroup>().SortingLayerName = groupLayer;
+        var body = f.AddSprite("body", layer: memberLayer, parent: holder.Transform);
+        var hand = f.AddSprite("hand", layer: memberLayer, parent: body.Transform);
+        var outside = f.AddSprite("room");
+
+        var pass = f.Frame().PassOf(f.Camera);
+
+        Assert.Equal(lit, pass.ItemsOf(body)[0].Lit);
+        Assert.Equal(lit, pass.ItemsOf(hand)[0].Lit);
+        Assert.True(pass.ItemsOf(outside)[0].Lit);
+    }
+
     [Fact]
     public void Screen_space_drawables_go_to_the_overlay_unlit_and_unculled_with_their_text_runs()
     {
