@@ -3,6 +3,7 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dwelvo.Engine.Json;
@@ -12,20 +13,105 @@ namespace Dwelvo.Engine.Content;
 /// <summary>Sets the members of components and records from their JSON field values (see <see cref="Template"/>).</summary>
 internal static class FieldBinder
 {
+    // Each "fields" node of the loaded content, read once into a plan of its own (the node is never changed after
+    // it is read): which member each entry sets and, for values that cannot be changed in place (numbers, texts,
+    // enums, vectors, colours), the value itself, so that building a template again sets them straight away.
+    private static readonly ConditionalWeakTable<JsonObject, FieldPlan> s_plans = new();
+
     /// <summary>Sets every member named in <paramref name="fields"/>; unknown or malformed ones are logged and skipped.</summary>
     public static void BindFields(object target, JsonObject fields, BindContext ctx)
     {
-        var map = MemberMap.Of(target.GetType());
-        foreach (var (name, value) in fields)
+        var type = target.GetType();
+        if (!s_plans.TryGetValue(fields, out var plan) || plan.Type != type)
         {
-            if (!map.TryGet(name, out var member))
+            plan = new FieldPlan(type, fields, ctx);
+            s_plans.AddOrUpdate(fields, plan);
+        }
+        plan.Apply(target, ctx);
+    }
+
+    /// <summary>The entries of one "fields" node for one type, in the node's order.</summary>
+    private sealed class FieldPlan
+    {
+        private readonly Entry[] _entries;
+
+        public FieldPlan(Type type, JsonObject fields, BindContext ctx)
+        {
+            Type = type;
+            var map = MemberMap.Of(type);
+            _entries = new Entry[fields.Count];
+            var i = 0;
+            foreach (var (name, value) in fields)
             {
-                ctx.Host.Log.Warning($"{ctx.Source}: {target.GetType().Name} has no field '{name}'; skipped.");
-                continue;
+                if (!map.TryGet(name, out var member))
+                {
+                    _entries[i++] = new Entry(name, null, value, EntryKind.Unknown, null);
+                    continue;
+                }
+                var kind = EntryKind.Convert;
+                object? fixedValue = null;
+                if (IsFixedKind(member.Type))
+                {
+                    // Read once on trial; a value that does not read is read (and reported) at every build as before.
+                    try
+                    {
+                        var read = false;
+                        ConvertCore(value, member.Type, ctx, name, v =>
+                        {
+                            fixedValue = v;
+                            read = true;
+                        });
+                        kind = read ? EntryKind.Fixed : EntryKind.Convert;
+                    }
+                    catch (Exception e) when (e is FormatException or InvalidOperationException or InvalidCastException or OverflowException or ArgumentException or MissingMethodException)
+                    {
+                        kind = EntryKind.Convert;
+                    }
+                }
+                _entries[i++] = new Entry($"{type.Name}.{name}", member, value, kind, fixedValue);
             }
-            Convert(value, member.Type, ctx, $"{target.GetType().Name}.{name}", v => member.Set(target, v));
+        }
+
+        public Type Type { get; }
+
+        public void Apply(object target, BindContext ctx)
+        {
+            foreach (var e in _entries)
+            {
+                switch (e.Kind)
+                {
+                    case EntryKind.Unknown:
+                        ctx.Host.Log.Warning($"{ctx.Source}: {Type.Name} has no field '{e.What}'; skipped.");
+                        break;
+                    case EntryKind.Fixed:
+                        e.Member!.Set(target, e.FixedValue);
+                        break;
+                    default:
+                        var member = e.Member!;
+                        Convert(e.Node, member.Type, ctx, e.What, v => member.Set(target, v));
+                        break;
+                }
+            }
+        }
+
+        // Types whose values are numbers, texts and small structs: one read value can be given to every copy.
+        private static bool IsFixedKind(Type type)
+        {
+            var t = Nullable.GetUnderlyingType(type) ?? type;
+            return t == typeof(string) || t == typeof(bool) || t.IsEnum || t.IsPrimitive || t == typeof(decimal)
+                || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion) || t == typeof(Color);
         }
     }
+
+    private enum EntryKind
+    {
+        Unknown,
+        Fixed,
+        Convert,
+    }
+
+    // What: the member's name as log lines give it ("Type.field"), or the unknown name itself.
+    private sealed record Entry(string What, MemberMap.Member? Member, JsonNode? Node, EntryKind Kind, object? FixedValue);
 
     /// <summary>True for member types that content fills with a reference inside the same template.</summary>
     public static bool IsSceneReference(Type type) =>

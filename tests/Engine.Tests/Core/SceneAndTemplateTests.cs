@@ -117,6 +117,41 @@ public class SceneAndTemplateTests
     }
 
     [Fact]
+    public void Copies_of_templates_built_again_keep_their_own_values_and_their_own_lists()
+    {
+        // Each template's fields are read once and given to every copy: two templates of one type differ, a
+        // copy's list or record is its own, and a value that cannot be read is reported at every build.
+        var content = new MemoryContentSource();
+        var red = content.Add("Assets/Red.prefab", "template", """
+            {"name": "Red", "components": [{"type": "Fixture", "fields": {
+              "count": 1, "label": "red", "mode": "Busy", "numbers": [1], "settings": {"key": "r"}}}]}
+            """);
+        var blue = content.Add("Assets/Blue.prefab", "template", """
+            {"name": "Blue", "components": [{"type": "Fixture", "fields": {
+              "count": 2, "label": "blue", "speed": "fast", "unknown": 1}}]}
+            """);
+        var t = TestHost.Create(content: content);
+
+        var copies = new List<Fixture>();
+        for (var i = 0; i < 2; i++)
+        {
+            copies.Add(t.Engine.Assets.Instantiate(red)!.GetComponent<Fixture>()!);
+            copies.Add(t.Engine.Assets.Instantiate(blue)!.GetComponent<Fixture>()!);
+        }
+
+        Assert.Equal(new[] { "red", "blue", "red", "blue" }, copies.Select(f => f.label));
+        Assert.Equal(new[] { 1, 2, 1, 2 }, copies.Select(f => f.count));
+        Assert.Equal(new[] { Fixture.Mode.Busy, Fixture.Mode.Idle, Fixture.Mode.Busy, Fixture.Mode.Idle }, copies.Select(f => f.mode));
+        copies[0].numbers.Add(2);
+        copies[0].settings.key = "changed";
+        Assert.Equal(new List<int> { 1 }, copies[2].numbers);
+        Assert.Equal("r", copies[2].settings.key);
+        Assert.NotSame(copies[0].numbers, copies[2].numbers);
+        Assert.Equal(2, t.Log.Lines.Count(l => l.Message.Contains("Fixture.speed could not be read", System.StringComparison.Ordinal)));
+        Assert.Equal(2, t.Log.Lines.Count(l => l.Message.Contains("Fixture has no field 'unknown'", System.StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_template_that_nests_itself_stops_after_a_few_levels()
     {
         var content = new MemoryContentSource();
