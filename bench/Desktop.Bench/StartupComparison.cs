@@ -67,7 +67,7 @@ public static partial class StartupComparison
         }
     }
 
-    private static string Summary(List<double> values, string unit)
+    internal static string Summary(List<double> values, string unit)
     {
         var sorted = values.OrderBy(v => v).ToList();
         var median = sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
@@ -100,7 +100,7 @@ public static partial class StartupComparison
         return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

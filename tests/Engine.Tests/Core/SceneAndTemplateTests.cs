@@ -197,6 +197,23 @@ public class SceneAndTemplateTests
     }
 
     [Fact]
+    public void A_scene_lists_the_assets_it_names_once_each_in_file_order()
+    {
+        var content = Content(out var cupGuid, out var tableGuid);
+        content.AddScene("Room", $$$$"""
+            {"objects": [
+              {"name": "A", "components": [{"type": "Fixture", "fields": {"spawn": {"guid": "{{{{cupGuid}}}}"}, "label": "x"}}]},
+              {"template": "{{{{tableGuid}}}}", "children": [{"name": "B", "components": [{"type": "Fixture", "fields": {"spawn": {"path": "Assets/Cup.prefab"}}}]}]},
+              {"template": "{{{{cupGuid}}}}"}]}
+            """);
+        var t = TestHost.Create(content: content);
+
+        var room = t.Engine.Assets.Load<SceneAsset>("Scenes/Room.scene.json")!;
+
+        Assert.Equal(new[] { cupGuid, tableGuid, "Assets/Cup.prefab" }, room.AssetReferences());
+    }
+
+    [Fact]
     public void Missing_assets_and_unknown_types_give_null_and_a_log_line()
     {
         var content = new MemoryContentSource();

@@ -2,6 +2,7 @@ using System.Collections;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Routines;
 using Dwelvo.Engine.Scenes;
+using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Video;
 
 namespace Dwelvo.Core.Flow;
@@ -29,6 +30,7 @@ public class SplashScreen : Component
     /// <summary>Longest time, in seconds, the splash waits for the video to end.</summary>
     public float maxVideoSeconds = 8f;
 
+    private static readonly System.Collections.Generic.HashSet<string> s_preparedKinds = new(System.StringComparer.Ordinal) { "sprite", "sound", "animation", "animator", "template" };
     private bool _leaving;
     private float _waited;
 
@@ -47,6 +49,7 @@ public class SplashScreen : Component
         }
         _leaving = true;
         Host.Log.Debug("Loading Intro Video");
+        HomeInputWatch.Start(Host);
         if (player is not null)
         {
             player.EndReached -= EndReached;
@@ -67,6 +70,7 @@ public class SplashScreen : Component
         }
         vp.EndReached += EndReached;
         vp.Play();
+        StartRoutine(PrepareHome());
     }
 
     /// <inheritdoc />
@@ -90,6 +94,36 @@ public class SplashScreen : Component
         if (exit)
         {
             Host.RequestQuit();
+        }
+    }
+
+    // While the clip plays, the home screen's scene file and the pictures, sounds, animations and templates it
+    // names are loaded, one a frame, so the home screen is built from what is already in memory and takes a click
+    // as soon as the clip ends. Game data is left to the home screen's own build, which its game manager starts.
+    private IEnumerator PrepareHome()
+    {
+        // The clip's first pictures go on screen before anything else is loaded.
+        yield return Wait.Seconds(0.1f);
+        if (_leaving || !Host.Scenes.Exists(1))
+        {
+            yield break;
+        }
+        var home = Host.Assets.Load<SceneAsset>(Host.Scenes.BuildList[1].AssetPath);
+        if (home is null)
+        {
+            yield break;
+        }
+        foreach (var key in home.AssetReferences())
+        {
+            yield return Wait.NextFrame;
+            if (_leaving)
+            {
+                yield break;
+            }
+            if (Host.Assets.TryGetEntry(key, out var entry) && s_preparedKinds.Contains(entry.Kind))
+            {
+                Host.Assets.Load(entry);
+            }
         }
     }
 

@@ -143,7 +143,14 @@ public class SplashTests
         // Each picture is loaded when it first shows: the first one at once.
         Assert.NotNull(video.CurrentSprite);
         Assert.All(Enumerable.Range(0, video.Clip.Frames.Count), i => Assert.NotNull(video.Clip.Frame(i).Sprite));
-        Assert.True(host.StepUntil(() => ActiveName(host) == "HomeScreen", (int)(video.Clip.Length * 60) + 30));
+        // While the clip plays, the home screen's pictures are loaded ahead of it.
+        var home = host.Engine.Assets.Load<SceneAsset>(host.Engine.Scenes.BuildList[GameBootstrap.HomeSceneIndex].AssetPath)!;
+        var loadedBefore = host.Engine.Assets.LoadedCount;
+        host.Step((int)(video.Clip.Length * 60) - 10);
+        Assert.True(host.Engine.Assets.LoadedCount - loadedBefore >= home.AssetReferences().Count / 2);
+        Assert.True(host.StepUntil(() => ActiveName(host) == "HomeScreen", 40));
         Assert.False(host.Log.Contains("did not end within"));
+        // The log says how soon after the clip's end the home screen's buttons take a click.
+        Assert.True(host.StepUntil(() => host.Log.Contains("Home screen takes a click"), 30));
     }
 }
