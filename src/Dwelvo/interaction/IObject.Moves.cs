@@ -35,7 +35,8 @@ public abstract partial class IObject
                 Transform.LocalScale = value;
                 return;
             }
-            var routine = StartRoutine(ScaleRoutine(value));
+            _scaleBody = _scaleBody is { IsStepping: false } b ? b : new Scaling(this);
+            var routine = _scaleHandle = RestartRoutine(_scaleHandle, _scaleBody.Begin(value));
             localScaleCoroutine = routine.IsRunning ? routine : null;
         }
     }
@@ -54,7 +55,8 @@ public abstract partial class IObject
                 return;
             }
             StopRoutine(localRotationCoroutine);
-            var routine = StartRoutine(RotationRoutine(value));
+            _rotationBody = _rotationBody is { IsStepping: false } b ? b : new Turning(this);
+            var routine = _rotationHandle = RestartRoutine(_rotationHandle, _rotationBody.Begin(value));
             localRotationCoroutine = routine.IsRunning ? routine : null;
         }
     }
@@ -211,7 +213,7 @@ public abstract partial class IObject
         private LerpStepper _stepper;
         private Wait _wait = Wait.NextFrame;
 
-        public System.Collections.IEnumerator Begin(Vector3 target, LerpFunction? function, bool local)
+        public IEnumerator Begin(Vector3 target, LerpFunction? function, bool local)
         {
             _target = target;
             _function = function;
@@ -269,7 +271,7 @@ public abstract partial class IObject
         private float _clock;
         private bool _soundPending;
 
-        public System.Collections.IEnumerator Begin(Vector3 target)
+        public IEnumerator Begin(Vector3 target)
         {
             _target = target;
             return Begin();
@@ -305,43 +307,80 @@ public abstract partial class IObject
         }
     }
 
-    private IEnumerator ScaleRoutine(Vector3 to)
+    // Things grow, shrink and turn on every holder that takes them: like moves, each kind keeps its handle and body.
+    private Routine? _scaleHandle;
+    private Scaling? _scaleBody;
+    private Routine? _rotationHandle;
+    private Turning? _rotationBody;
+
+    // The scale animation: a share of the way per frame (scaling speed × frame time) until it is there; during a
+    // scene load it lands at once.
+    private sealed class Scaling(IObject owner) : RoutineBody
     {
-        if (IsSceneLoading)
+        private Vector3 _to;
+        private Vector3 _from;
+        private float _a;
+
+        public IEnumerator Begin(Vector3 to)
         {
-            Transform.LocalScale = to;
-            localScaleCoroutine = null;
-            yield break;
+            _to = to;
+            return Begin();
         }
-        var from = Transform.LocalScale;
-        var a = 0f;
-        while (true)
+
+        protected override Wait? Step()
         {
-            a = MathF.Min(a + scalingLerpSpeed * Time.DeltaTime, 1f);
-            Transform.LocalScale = from + (to - from) * a;
-            if (a >= 1f)
+            var o = owner;
+            if (StepIndex == 0)
             {
-                localScaleCoroutine = null;
-                yield break;
+                if (IsSceneLoading)
+                {
+                    o.Transform.LocalScale = _to;
+                    o.localScaleCoroutine = null;
+                    return null;
+                }
+                _from = o.Transform.LocalScale;
+                _a = 0f;
             }
-            yield return Wait.NextFrame;
+            _a = MathF.Min(_a + scalingLerpSpeed * o.Time.DeltaTime, 1f);
+            o.Transform.LocalScale = _from + (_to - _from) * _a;
+            if (_a >= 1f)
+            {
+                o.localScaleCoroutine = null;
+                return null;
+            }
+            return Wait.NextFrame;
         }
     }
 
-    private IEnumerator RotationRoutine(Quaternion to)
+    // The rotation animation: a share of the way per frame (lerp speed × frame time) until it is there.
+    private sealed class Turning(IObject owner) : RoutineBody
     {
-        var from = Transform.LocalRotation;
-        var a = 0f;
-        while (true)
+        private Quaternion _to;
+        private Quaternion _from;
+        private float _a;
+
+        public IEnumerator Begin(Quaternion to)
         {
-            a = MathF.Min(a + LerpSpeed * Time.DeltaTime, 1f);
-            Transform.LocalRotation = Quaternion.Lerp(from, to, a);
-            if (a >= 1f)
+            _to = to;
+            return Begin();
+        }
+
+        protected override Wait? Step()
+        {
+            var o = owner;
+            if (StepIndex == 0)
             {
-                localRotationCoroutine = null;
-                yield break;
+                _from = o.Transform.LocalRotation;
+                _a = 0f;
             }
-            yield return Wait.NextFrame;
+            _a = MathF.Min(_a + LerpSpeed * o.Time.DeltaTime, 1f);
+            o.Transform.LocalRotation = Quaternion.Lerp(_from, _to, _a);
+            if (_a >= 1f)
+            {
+                o.localRotationCoroutine = null;
+                return null;
+            }
+            return Wait.NextFrame;
         }
     }
 }

@@ -258,7 +258,7 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
     /// <summary>Starts measuring what stands on the object. Subclasses call the base.</summary>
     protected override void OnStart()
     {
-        StartRoutine(CalculateOffsetForObjectsOnTop());
+        StartMeasuring();
     }
 
     /// <summary>The object base's part of initialisation: the object has not come from the build palette. Subclasses call it first.</summary>
@@ -420,37 +420,91 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
     /// Measures the height of what stands on the object (after any scene load and 1.5 s): the vertical span of the
     /// entity colliders on and below it that overlap its own collider, less its own height.
     /// </summary>
-    public IEnumerator CalculateOffsetForObjectsOnTop()
+    public IEnumerator CalculateOffsetForObjectsOnTop() => new Measuring(this).Begin();
+
+    // Every drop onto a thing and every pick-up from it measures again, and measurements may overlap (each waits
+    // for things to settle): the object keeps the handles and bodies of its measurements and runs a finished one
+    // again, so that stacking things makes no garbage.
+    private List<(Routine Handle, Measuring Body)>? _measurings;
+
+    private void StartMeasuring()
     {
-        while (IsSceneLoading)
+        _measurings ??= new List<(Routine, Measuring)>(1);
+        for (var i = 0; i < _measurings.Count; i++)
         {
-            yield return Wait.NextFrame;
-        }
-        var own = MainCollider;
-        var entities = Object.GetComponentsInChildren<IEntity>(true);
-        if (own is null || entities.Count == 0)
-        {
-            yield break;
-        }
-        yield return Wait.Seconds(1.5f);
-        if (own.IsDestroyed)
-        {
-            yield break;
-        }
-        var low = Transform.Position.Y;
-        var high = low;
-        foreach (var e in entities)
-        {
-            if (e.IsDestroyed || e.MainCollider is not { } c || !c.IsOverlapping(own))
+            var (handle, body) = _measurings[i];
+            if (!handle.IsRunning && !body.IsStepping)
             {
-                continue;
+                _measurings[i] = (RestartRoutine(handle, body.Begin()), body);
+                return;
             }
-            var b = c.Bounds;
-            low = MathF.Min(low, b.Min.Y);
-            high = MathF.Max(high, b.Max.Y);
         }
-        var span = high - low;
-        _offsetForTopObjects = span <= 0f ? 0f : MathF.Abs(span - own.Size.Y);
+        var made = new Measuring(this);
+        _measurings.Add((StartRoutine(made.Begin()), made));
+    }
+
+    // CalculateOffsetForObjectsOnTop's steps: wait out a scene load, take the entities on and below the object,
+    // wait 1.5 s, then measure their span.
+    private sealed class Measuring(IObject owner) : RoutineBody
+    {
+        private static readonly Wait Settle = Wait.Seconds(1.5f);
+        private readonly List<IEntity> _entities = new();
+        private BoxCollider2D? _own;
+        private bool _waited;
+
+        protected override Wait? Step()
+        {
+            var o = owner;
+            if (StepIndex == 0)
+            {
+                _waited = false;
+                _own = null;
+                _entities.Clear();
+            }
+            if (!_waited)
+            {
+                if (IsSceneLoading)
+                {
+                    return Wait.NextFrame;
+                }
+                _own = o.MainCollider;
+                o.Object.GetComponentsInChildren(_entities, true);
+                if (_own is null || _entities.Count == 0)
+                {
+                    return End();
+                }
+                _waited = true;
+                return Settle;
+            }
+            var own = _own!;
+            if (own.IsDestroyed)
+            {
+                return End();
+            }
+            var low = o.Transform.Position.Y;
+            var high = low;
+            foreach (var e in _entities)
+            {
+                if (e.IsDestroyed || e.MainCollider is not { } c || !c.IsOverlapping(own))
+                {
+                    continue;
+                }
+                var b = c.Bounds;
+                low = MathF.Min(low, b.Min.Y);
+                high = MathF.Max(high, b.Max.Y);
+            }
+            var span = high - low;
+            o._offsetForTopObjects = span <= 0f ? 0f : MathF.Abs(span - own.Size.Y);
+            return End();
+        }
+
+        // Lets go of what was measured, so a kept body holds no removed things.
+        private Wait? End()
+        {
+            _entities.Clear();
+            _own = null;
+            return null;
+        }
     }
 
     /// <summary>
@@ -506,7 +560,7 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
         // The measuring waits for things to settle; an object that is not live has nothing standing on it to settle.
         if (IsLive && !IsDestroyed)
         {
-            StartRoutine(CalculateOffsetForObjectsOnTop());
+            StartMeasuring();
         }
     }
 
