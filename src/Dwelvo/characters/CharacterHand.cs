@@ -76,8 +76,8 @@ public class CharacterHand : CharacterPart
         {
             return false;
         }
-        var move = LerpFunction.GetLerpFunction(EasingFunctions.Linear, 0.1f);
-        move.OnFinish += OnObjectPlacedOnHand;
+        // One description serves every thing the hand takes.
+        var move = _toRest ??= new LerpFunction { function = EasingFunctions.Linear, step = 0.1f, OnFinish = OnObjectPlacedOnHand };
         interactee.SetParent(this);
         var (position, rotation) = RestPose(interactee.GetComponent<RestPoint>(), isLeftHand);
         interactee.MoveTo(position, move, true);
@@ -127,6 +127,8 @@ public class CharacterHand : CharacterPart
 
     /// <summary>The move into the hand has ended.</summary>
     public void OnObjectPlacedOnHand(Dwelvo.Engine.Component placed) => OnChildAddedCallback?.Invoke();
+
+    private LerpFunction? _toRest;
 
     /// <summary>Every frame, from the character: closes the hand over what it holds, or opens an empty one, on the hand's animation layer.</summary>
     public override void IEUpdate()

@@ -51,18 +51,31 @@ public class IECounterStandingSurface : IEGroundSurface
         // A little depth of its own for each arrival, so two people behind one counter never share a depth.
         _depthJitter ??= Host.Random.Stream("counter-standing-surface");
         var target = new Vector3(xPos, local.Y, localZ + _depthJitter.Range(-0.01f, 0.1f));
-        var move = droppedLow
-            ? LerpFunction.GetLerpFunction(EasingFunctions.Linear, 5f * Host.Time.DeltaTime)
-            : LerpFunction.GetGroundHitFunction();
-        move.OnFinish += moved =>
+        // One description of each kind of arrival serves every drop (the slide's step is read when its move begins).
+        LerpFunction move;
+        if (droppedLow)
         {
-            if (moved is IObject arrived)
-            {
-                OnCharacterAttached?.Invoke(arrived);
-            }
-        };
+            move = _slideUp ??= new LerpFunction { function = EasingFunctions.Linear, OnFinish = Arrived };
+            move.step = 5f * Host.Time.DeltaTime;
+        }
+        else
+        {
+            move = _landing ??= LerpFunction.GetGroundHitFunction();
+            move.OnFinish ??= Arrived;
+        }
         interactee.MoveTo(target, move, true);
         return true;
+    }
+
+    private LerpFunction? _slideUp;
+    private LerpFunction? _landing;
+
+    private void Arrived(Component moved)
+    {
+        if (moved is IObject arrived)
+        {
+            OnCharacterAttached?.Invoke(arrived);
+        }
     }
 
     /// <summary>Nothing: arrivals are announced when they reach their place.</summary>

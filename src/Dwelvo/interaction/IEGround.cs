@@ -70,6 +70,9 @@ public class IEGround : IEGroundSurface
         return true;
     }
 
+    private LerpFunction? _slideUp;
+    private LerpFunction? _bounce;
+
     /// <summary>
     /// Sets an object found from above onto the height <paramref name="point"/> with the depth of that height: it
     /// falls there with a bounce, or glides when it starts below the band.
@@ -82,8 +85,12 @@ public class IEGround : IEGroundSurface
     {
         var target = interactee.PositionAfterSettingBottom(point.Y);
         target.Z = DepthFor(interactee, point.Y);
-        var curve = interactee.Bottom < Bottom ? EasingFunctions.Linear : EasingFunctions.OutBounce;
-        interactee.MoveTo(target, LerpFunction.GetLerpFunction(curve, Host.Time.DeltaTime), false);
+        // The description is read when the move begins: one for each curve serves every drop, at this frame's step.
+        var move = interactee.Bottom < Bottom
+            ? _slideUp ??= LerpFunction.GetLerpFunction(EasingFunctions.Linear, 0f)
+            : _bounce ??= LerpFunction.GetLerpFunction(EasingFunctions.OutBounce, 0f);
+        move.step = Host.Time.DeltaTime;
+        interactee.MoveTo(target, move, false);
         return true;
     }
 

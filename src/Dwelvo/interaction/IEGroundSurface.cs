@@ -33,7 +33,9 @@ public class IEGroundSurface : IEntity
     // Depth step between neighbours on one surface, so the newest drop is drawn in front of what was there before.
     private const float RestackStep = 0.0001f;
 
+    // One description of each kind of arrival serves every drop on the surface.
     private LerpFunction? _landing;
+    private LerpFunction? _slideUp;
 
     /// <summary>Whether characters may be placed on the surface.</summary>
     public bool HandleCharacter => handleCharacter;
@@ -59,9 +61,17 @@ public class IEGroundSurface : IEntity
         interactee.SetParent(this);
         var target = Transform.InverseTransformPoint(interactee.PositionAfterSettingBottom(Top + localY));
         target.Z = localZ;
-        var move = droppedLow
-            ? LerpFunction.GetLerpFunction(EasingFunctions.Linear, 5f * Host.Time.DeltaTime)
-            : _landing ??= LerpFunction.GetGroundHitFunction();
+        LerpFunction move;
+        if (droppedLow)
+        {
+            // The slide's step is read when a move begins, so the one description follows the frame time.
+            move = _slideUp ??= LerpFunction.GetLerpFunction(EasingFunctions.Linear, 0f);
+            move.step = 5f * Host.Time.DeltaTime;
+        }
+        else
+        {
+            move = _landing ??= LerpFunction.GetGroundHitFunction();
+        }
         interactee.MoveTo(target, move, true);
         RestackChildren();
         return true;

@@ -6,6 +6,7 @@ using Dwelvo.Core.Kinds;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Physics;
+using Dwelvo.Engine.Services;
 
 namespace Dwelvo.Interaction;
 
@@ -115,7 +116,10 @@ public class IEWall : IEntity
         {
             return true;
         }
-        Host.Log.Debug("BT=" + bottomY.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Host.Log.IsEnabled(LogLevel.Debug))
+        {
+            Host.Log.Debug("BT=" + bottomY.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         interactee.DropTo(bottomY, Transform.Position.Z - depth);
         return true;
     }
@@ -150,7 +154,10 @@ public class IEWall : IEntity
             if (entity.id != ID.GROUND && interactee.onReleaseFilter.IsMatch(entity.id) && entity is IEGroundSurface surface
                 && surface.OnHandleInteracteeFromTop(interactee, hit.Point))
             {
-                Host.Log.Info(interactee.Name + " handled by " + surface.Name);
+                if (Host.Log.IsEnabled(LogLevel.Info))
+                {
+                    Host.Log.Info(interactee.Name + " handled by " + surface.Name);
+                }
                 return true;
             }
             // A piece of furniture standing across the wall's foot hides the foot: a small thing that no surface

@@ -64,8 +64,8 @@ public class IEWallPartition : IEntity
         {
             return false;
         }
-        var push = LerpFunction.GetLerpFunction(EasingFunctions.Linear, 0.1f);
-        push.OnFinish = OnCharacterMoved;
+        // One description serves every push.
+        var push = _push ??= new LerpFunction { function = EasingFunctions.Linear, step = 0.1f, OnFinish = OnCharacterMoved };
         var p = interactee.Position;
         var onRight = p.X > Transform.Position.X;
         var target = onRight ? interactee.PositionAfterSettingLeft(Right) : interactee.PositionAfterSettingRight(Left);
@@ -105,6 +105,8 @@ public class IEWallPartition : IEntity
         interactee.MoveTo(new Vector3(x, target.Y, GroundDepth(interactee.Bottom, p.Z)), null, false);
         return true;
     }
+
+    private LerpFunction? _push;
 
     /// <summary>How far along x the slanted side line lies at the height <paramref name="bottomY"/>, from its lower end.</summary>
     public float GetXOnSideWall(float bottomY)

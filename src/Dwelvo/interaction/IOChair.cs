@@ -7,6 +7,7 @@ using Dwelvo.Engine;
 using Dwelvo.Engine.Animation;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Particles;
+using Dwelvo.Engine.Services;
 using Dwelvo.Objects.Obstructions;
 
 namespace Dwelvo.Interaction;
@@ -114,9 +115,17 @@ public class IOChair : IObject
         {
             return false;
         }
-        Host.Log.Debug("OnHandleInteractee of IOChair :: " + Object.Name);
-        var move = LerpFunction.GetLerpFunction(EasingFunctions.Linear, 0.1f);
-        move.OnFinish = _ => OnObjectPlaced(interactee);
+        if (Host.Log.IsEnabled(LogLevel.Debug))
+        {
+            Host.Log.Debug("OnHandleInteractee of IOChair :: " + Object.Name);
+        }
+        // One description serves every seating: the move hands its completion the thing it seated.
+        var move = _seating ??= new LerpFunction
+        {
+            function = EasingFunctions.Linear,
+            step = 0.1f,
+            OnFinish = seated => OnObjectPlaced((IObject)seated),
+        };
         interactee.SetParent(this);
         var target = restPoint;
         if (interactee.GetComponent<RestPoint>() is { } own)
@@ -132,6 +141,8 @@ public class IOChair : IObject
         }
         return true;
     }
+
+    private LerpFunction? _seating;
 
     /// <summary>The seated thing has slid into place: the burst, and the listeners are told.</summary>
     public virtual void OnObjectPlaced(IObject placed)

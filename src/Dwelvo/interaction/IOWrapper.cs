@@ -100,6 +100,8 @@ public class IOWrapper : IObject
         }
     }
 
+    private List<IEntity>? _below;
+
     /// <summary>
     /// After the piece was moved in build mode: the parts that hold things (and everything below them) stay in the
     /// scene's searches; the others leave them.
@@ -109,9 +111,22 @@ public class IOWrapper : IObject
         var system = iSystem;
         if (entity is IEGroundSurface or IOBasket or IOSimpleTap or IODoor or IOChair or IEBed)
         {
-            foreach (var below in entity.Object.GetComponentsInChildren<IEntity>(true))
+            // Every drop of a piece in build mode comes here: the list is kept (and taken while in use, should
+            // setting a system come back here), so a drop makes no garbage.
+            var below = _below ?? new List<IEntity>();
+            _below = null;
+            try
             {
-                below.SetISystem(system);
+                entity.Object.GetComponentsInChildren(below, true);
+                foreach (var e in below)
+                {
+                    e.SetISystem(system);
+                }
+            }
+            finally
+            {
+                below.Clear();
+                _below = below;
             }
         }
         else

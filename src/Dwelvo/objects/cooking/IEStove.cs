@@ -141,11 +141,13 @@ public class IEStove : IObject
         var p = Transform.Position;
         var y = interactee.PositionAfterSettingBottom(p.Y + basePoint.Y).Y - p.Y;
         interactee.SetParent(this);
-        var move = LerpFunction.GetLerpFunction(EasingFunctions.OutSine, 0.08f);
-        move.OnFinish += placed => OnUtensilPlaced(placed as IObject);
+        // One description serves every placing: the move hands its completion the thing it placed.
+        var move = _placing ??= new LerpFunction { function = EasingFunctions.OutSine, step = 0.08f, OnFinish = placed => OnUtensilPlaced(placed as IObject) };
         interactee.MoveTo(new Vector3(basePoint.X - shift, y, basePoint.Z), move, local: true);
         return true;
     }
+
+    private LerpFunction? _placing;
 
     /// <summary>Something has settled on the stove: the flame lights, the pan cooks, the food on the hob cooks.</summary>
     public void OnUtensilPlaced(IObject? placed)

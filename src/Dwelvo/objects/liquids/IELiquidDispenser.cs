@@ -69,8 +69,8 @@ public class IELiquidDispenser : IEntity
         {
             return false;
         }
-        var move = LerpFunction.GetLerpFunction(EasingFunctions.OutQuad, 0.075f);
-        move.OnFinish += _ => OnObjectPlaced(glass);
+        // One description serves every glass: the move hands its completion the glass it placed.
+        var move = _placing ??= new LerpFunction { function = EasingFunctions.OutQuad, step = 0.075f, OnFinish = placed => OnObjectPlaced((IOLiquidFiller)placed) };
         var offsetY = glass.MainCollider?.Offset.Y ?? 0f;
         var target = new Vector3(restPoint.X, restPoint.Y + glass.Height / 2f - offsetY, restPoint.Z);
         glass.SetParent(this);
@@ -78,6 +78,8 @@ public class IELiquidDispenser : IEntity
         glass.MoveTo(target, move, local: true);
         return true;
     }
+
+    private LerpFunction? _placing;
 
     /// <summary>The glass has arrived: the filling starts unless one is running.</summary>
     public void OnObjectPlaced(IOLiquidFiller glass)

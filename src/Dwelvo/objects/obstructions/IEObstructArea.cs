@@ -55,8 +55,8 @@ public class IEObstructArea : IEntity
             return false;
         }
         s_pushes[key] = pushes + 1;
-        var move = LerpFunction.GetLerpFunction(EasingFunctions.Linear, 0.1f);
-        move.OnFinish = _ => OnInteracteeMove(wrapper);
+        // One description serves every push: the move hands its completion the piece it pushed.
+        var move = _push ??= new LerpFunction { function = EasingFunctions.Linear, step = 0.1f, OnFinish = pushed => OnInteracteeMove((IObject)pushed) };
         wrapper.MoveTo(Distance(wrapper), move);
         return true;
     }
@@ -81,6 +81,8 @@ public class IEObstructArea : IEntity
         }
         return new Vector3(p.X, b - (o.Top - p.Y) - 1f, p.Z);
     }
+
+    private LerpFunction? _push;
 
     /// <summary>The push ended: the piece is let go again where it landed; a piece that lands elsewhere starts its count afresh.</summary>
     public void OnInteracteeMove(IObject o)

@@ -61,11 +61,13 @@ public class IESlide : IEntity
         }
         interactee.SetParent(this, content);
         obj = interactee;
-        var glide = LerpFunction.GetLerpFunction(EasingFunctions.Linear, 0.1f);
-        glide.OnFinish = _ => CharacterPlaced(interactee);
+        // One description serves every rider: the move hands its completion the rider it brought up.
+        var glide = _climb ??= new LerpFunction { function = EasingFunctions.Linear, step = 0.1f, OnFinish = rider => CharacterPlaced((IObject)rider) };
         interactee.MoveTo((moveFrom ?? Transform).Position, glide);
         return true;
     }
+
+    private LerpFunction? _climb;
 
     /// <summary>The rider is at the top: it slides.</summary>
     public void CharacterPlaced(IObject rider)
