@@ -39,7 +39,7 @@ public class BodyWear : IOStack, ICustomizable, IPregnancyWear
     /// <summary>The look on a hanger (the preview figure shows it).</summary>
     public Sprite? hanged;
 
-    /// <summary>The preview figure while it exists.</summary>
+    /// <summary>The preview figure while it is shown.</summary>
     [NotAuthored]
     public Mannequin? mannequin;
 
@@ -252,8 +252,25 @@ public class BodyWear : IOStack, ICustomizable, IPregnancyWear
             mannequin.SetBodyWear(this);
             return;
         }
+        if (_foldedFigure is { IsDestroyed: false } kept && ReferenceEquals(kept.Transform.Parent, Transform))
+        {
+            // Shown again as a new figure would be: the last child, on the clothes, upright, dressed.
+            _foldedFigure = null;
+            kept.Transform.SetAsLastSibling();
+            kept.Transform.Position = Transform.Position;
+            kept.Transform.Rotation = Quaternion.Identity;
+            kept.Object.SetActive(true);
+            kept.SetBodyWear(this);
+            mannequin = kept;
+            return;
+        }
+        _foldedFigure = null;
         mannequin = Mannequin.Make(this);
     }
+
+    // The figure put away when the clothes were folded again, kept for the next pick-up: carrying clothes about
+    // makes no new figure each time.
+    private Mannequin? _foldedFigure;
 
     private void HidePreview()
     {
@@ -268,7 +285,8 @@ public class BodyWear : IOStack, ICustomizable, IPregnancyWear
         }
         if (mannequin is { IsDestroyed: false } figure)
         {
-            figure.Object.Destroy();
+            figure.Object.SetActive(false);
+            _foldedFigure = figure;
         }
         mannequin = null;
     }

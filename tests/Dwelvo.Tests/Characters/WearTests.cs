@@ -285,10 +285,21 @@ public class WearTests
         top.OnSelected();
         Assert.NotNull(top.mannequin);
         Assert.Null(top.Renderer!.Sprite);
+        var figure = top.mannequin!;
         top.OnReleased();
         r.Host.Step();
         Assert.Null(top.mannequin);
         Assert.Same(top.folded, top.Renderer.Sprite);
+        // folded, nothing of the figure is left in sight; the next pick-up shows it again, on the clothes and dressed
+        Assert.False(figure.Object.ActiveInHierarchy);
+        top.Transform.Position = new Vector3(2f, -3f, -4f);
+        top.OnSelected();
+        Assert.Same(figure, top.mannequin);
+        Assert.True(figure.Object.ActiveInHierarchy);
+        Assert.Same(top, figure.current);
+        Assert.Equal(top.Transform.Position.X, figure.Transform.Position.X, 4);
+        top.OnReleased();
+        r.Host.Step();
 
         var hanger = r.Engine.Assets.Instantiate(Wear + "Hanger", new Vector3(5f, 0f, -4f), null, r.System.Transform)!.GetComponent<IEBodywearHanger>()!;
         hanger.SetISystem(r.System);
