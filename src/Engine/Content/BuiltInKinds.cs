@@ -46,8 +46,58 @@ internal static class BuiltInKinds
 
     internal sealed class TemplateKind : IAssetKind
     {
-        public object? Load(AssetEntry entry, AssetStore store) =>
-            ParseObject(entry, store) is { } root ? new Template(entry, root) : null;
+        public object? Load(AssetEntry entry, AssetStore store)
+        {
+            if (ParseObject(entry, store) is not { } root)
+            {
+                return null;
+            }
+            DecodeTexts(root);
+            return new Template(entry, root);
+        }
+
+        // A template's texts (names, tags, component types, asset keys, text fields) are read at every build; a
+        // parsed text is decoded from the file's bytes at every read, so each is decoded once here instead.
+        private static void DecodeTexts(JsonNode node)
+        {
+            switch (node)
+            {
+                case JsonObject o:
+                    List<string>? texts = null;
+                    foreach (var (key, value) in o)
+                    {
+                        if (value is JsonValue v && v.GetValueKind() == JsonValueKind.String)
+                        {
+                            (texts ??= new List<string>()).Add(key);
+                        }
+                        else if (value is not null)
+                        {
+                            DecodeTexts(value);
+                        }
+                    }
+                    if (texts is not null)
+                    {
+                        foreach (var key in texts)
+                        {
+                            o[key] = JsonValue.Create(o[key]!.GetValue<string>());
+                        }
+                    }
+                    break;
+                case JsonArray a:
+                    for (var i = 0; i < a.Count; i++)
+                    {
+                        if (a[i] is JsonValue v && v.GetValueKind() == JsonValueKind.String)
+                        {
+                            a[i] = JsonValue.Create(v.GetValue<string>());
+                        }
+                        else if (a[i] is { } child)
+                        {
+                            DecodeTexts(child);
+                        }
+                    }
+                    break;
+            }
+        }
 
         public void Validate(AssetEntry entry, AssetStore store, List<ContentProblem> problems)
         {
