@@ -11,7 +11,8 @@ namespace Dwelvo.Engine.Services;
 /// Preferences kept in one JSON file of a <see cref="IFileStore"/>:
 /// <c>{"int": {...}, "float": {...}, "string": {...}}</c>. A file that cannot be read or parsed is renamed aside
 /// (".corrupt" added) with one log line, and the preferences start empty; a value that is not of its kind or not a
-/// usable number is dropped with one log line and the rest is kept. Saving never throws.
+/// usable number is dropped with one log line and the rest is kept. Saving never throws, and writes nothing when
+/// the file already holds exactly what it would write.
 /// </summary>
 public sealed class JsonPreferences : IPreferences
 {
@@ -23,6 +24,8 @@ public sealed class JsonPreferences : IPreferences
     private readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
     private bool _keepFile;
     private bool _saveFailed;
+    // The file's text as last read or written: a save that would write the same text again is skipped.
+    private string? _onDisk;
 
     /// <summary>Loads the preferences from <paramref name="fileName"/> in <paramref name="files"/>.</summary>
     public JsonPreferences(IFileStore files, ILogger log, string fileName = "preferences.json")
@@ -105,9 +108,15 @@ public sealed class JsonPreferences : IPreferences
         root["int"] = ints;
         root["float"] = floats;
         root["string"] = strings;
+        var text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        if (string.Equals(text, _onDisk, StringComparison.Ordinal))
+        {
+            return;
+        }
         try
         {
-            _files.WriteText(_fileName, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            _files.WriteText(_fileName, text);
+            _onDisk = text;
             _saveFailed = false;
         }
         catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
@@ -149,6 +158,7 @@ public sealed class JsonPreferences : IPreferences
             SetAside($"is unreadable ({(error.Length > 0 ? error : "not a JSON object")})");
             return;
         }
+        _onDisk = text;
         // Each value is checked where it is read: one that is not of its kind or not a usable number is dropped
         // (its key reads as the caller's default) and the rest is kept. One line names every dropped key.
         var dropped = new List<string>();

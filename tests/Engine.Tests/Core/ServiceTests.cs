@@ -134,6 +134,29 @@ public sealed class ServiceTests : IDisposable
     }
 
     [Fact]
+    public void Saving_preferences_that_did_not_change_writes_nothing()
+    {
+        var files = new MemoryFileStore();
+        var log = new RecordingLogger();
+        var first = new JsonPreferences(files, log);
+        first.SetInt("COUNT", 3);
+        first.Save();
+        var writes = files.WriteCount;
+
+        first.Save();
+        var again = new JsonPreferences(files, log);
+        again.SetInt("COUNT", 3);
+        again.Save();
+        var unchanged = files.WriteCount - writes;
+        again.SetInt("COUNT", 4);
+        again.Save();
+
+        Assert.Equal(0, unchanged);
+        Assert.Equal(writes + 1, files.WriteCount);
+        Assert.Equal(4, new JsonPreferences(files, log).GetInt("COUNT"));
+    }
+
+    [Fact]
     public void A_corrupt_preference_file_is_kept_aside_and_preferences_start_empty()
     {
         var files = new MemoryFileStore();
