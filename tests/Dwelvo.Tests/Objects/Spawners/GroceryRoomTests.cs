@@ -170,6 +170,26 @@ public sealed class GroceryRoomTests
     }
 
     [Fact]
+    public void A_tin_let_go_over_a_shopping_basket_goes_into_it_and_a_packet_on_the_counter_opens_into_food()
+    {
+        var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Grocery);
+        var basket = system.Object.GetComponentsInChildren<IOBasket>().First(b => b.Name == "Shopping Basket");
+        var tins = Named<IOInstantiate>(system, "Bean Tins");
+        var tin = tins.OnPointerDown(new Vector2(tins.Transform.Position.X, tins.Transform.Position.Y + 0.3f), 1)!;
+
+        LetGo(flow, tin, basket.Transform.Position.X, basket.Transform.Position.Y + 0.4f);
+
+        Assert.True(tin.Transform.IsChildOf(basket.Transform), $"the tin is under {tin.Transform.Parent?.Object.Name}");
+
+        var packet = system.Object.GetComponentsInChildren<IOPacket>().OrderBy(p => p.Transform.Position.X).First(p => p.Transform.Position.X > 4f);
+        var foods = system.Object.GetComponentsInChildren<IOEatable>().Count;
+        Assert.True(packet.OnTap(Vector2.Zero, 0));
+        flow.Host.Step(30);
+        Assert.True(packet.IsDestroyed);
+        Assert.Equal(foods + 1, system.Object.GetComponentsInChildren<IOEatable>().Count);
+    }
+
+    [Fact]
     public void The_trolley_and_the_market_table_keep_what_they_hold_when_the_child_leaves_and_comes_back()
     {
         var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Grocery);
