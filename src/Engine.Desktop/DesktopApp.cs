@@ -2,13 +2,12 @@ using System;
 using System.IO;
 using System.Reflection;
 using System.Threading.Tasks;
-using Dwelvo.Engine.Desktop.Audio;
 using Dwelvo.Engine.Desktop.Graphics;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Dwelvo.Engine.Desktop;
 
-/// <summary>Starts a desktop run: environment, services, sound, the engine host and the window.</summary>
+/// <summary>Starts a desktop run: environment, services, the engine host and the window (sound opens when first needed).</summary>
 public static class DesktopApp
 {
     /// <summary>Exit code of a run that ended normally.</summary>
@@ -39,7 +38,7 @@ public static class DesktopApp
         PrepareEnvironment();
         // Both checks end before the window opens, so a start that cannot work ends with one clear message. The
         // packaged content is read, and the game's component types listed, on threads of their own while the
-        // services and the sound are made; each is handed over in one piece, before anything else uses it.
+        // services are made; each is handed over in one piece, before anything else uses it.
         var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(gameName));
         if (StartupCheck.DataFolder(dataPath) is { } dataProblem)
         {
@@ -56,8 +55,6 @@ public static class DesktopApp
         using var services = DesktopServices.Create(gameName, options, content);
         var log = services.Host.Log;
         timeline.Mark("services");
-        var sound = AudioDevice.TryOpen(log);
-        timeline.Mark("sound");
         var host = new EngineHost(services.Host, types.GetAwaiter().GetResult());
         timeline.Mark("host");
         var packaged = reading.GetAwaiter().GetResult();
@@ -68,7 +65,6 @@ public static class DesktopApp
             return ExitBrokenContent;
         }
         services.Host.ContentManifest = packaged.Manifest;
-        DesktopRuntime.Of(host).SoundAvailable = sound;
         DesktopRuntime.Of(host).Packaged = packaged;
         // Shut-down, Ctrl+C and a closed terminal close the window like the player would, so nothing is lost.
         using var signals = ShutdownSignals.Listen(log);

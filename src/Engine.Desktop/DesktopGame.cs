@@ -110,9 +110,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _drawer = _createDrawer(_gpu);
         CanvasSystem.Of(_host).FontMetrics = new FontMetrics(_gpu.Fonts);
         ImageEncoding.Of(_host).Encoder = new PngEncoder();
-        AudioMixer.Of(_host).Output = DesktopRuntime.Of(_host).SoundAvailable
-            ? new DesktopAudioOutput(_host.Log)
-            : new SilentAudioOutput();
+        var runtime = DesktopRuntime.Of(_host);
+        AudioMixer.Of(_host).Output = new OnDemandAudioOutput(_host.Log, opened => runtime.SoundAvailable = opened);
         _script = LoadScript();
         if (_script is null && !MouseButtonWatch.Install(_pointers))
         {

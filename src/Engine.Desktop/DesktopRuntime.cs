@@ -10,7 +10,10 @@ public sealed class DesktopRuntime
     {
     }
 
-    /// <summary>True when the sound device opened; false means every sound plays as silence.</summary>
+    /// <summary>
+    /// True once the sound device opened (it opens when the game first prepares or plays a sound); false before,
+    /// and when there is none, in which case every sound plays as silence.
+    /// </summary>
     public bool SoundAvailable { get; set; }
 
     /// <summary>What the start read of the packaged content (its manifest and checked font), or null.</summary>

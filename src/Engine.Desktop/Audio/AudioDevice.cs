@@ -3,11 +3,11 @@ using Microsoft.Xna.Framework.Audio;
 
 namespace Dwelvo.Engine.Desktop.Audio;
 
-/// <summary>Opens the sound device once at start; a machine without one plays in silence.</summary>
+/// <summary>Opens the sound device once, when the game first needs it; a machine without one plays in silence.</summary>
 public static class AudioDevice
 {
     /// <summary>
-    /// Opens the sound device (call once, before the window is made). False after one log line when there is
+    /// Opens the sound device (call once). False after one log line when there is
     /// no device: every later sound creation would throw, so the caller switches to silent output.
     /// </summary>
     public static bool TryOpen(ILogger log)

@@ -82,6 +82,29 @@ public sealed class AudioMixer : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Turns <paramref name="clip"/> into the output's playable form now, once, instead of at its first play: a
+    /// screen shown before the one that plays it may call this, so that first play does not wait. Nothing happens
+    /// without an output.
+    /// </summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (_output is not { } output || clip.Prepared)
+        {
+            return;
+        }
+        clip.Prepared = true;
+        try
+        {
+            clip.Handle = output.Prepare(clip);
+        }
+        catch (Exception e)
+        {
+            _host.Log.Error($"Sound '{clip.Name}' could not be prepared: {e.Message}; it stays silent.");
+            clip.Handle = null;
+        }
+    }
+
     /// <summary>Starts a voice for <paramref name="source"/>; returns its id, 0 when silent (no output, no clip data).</summary>
     internal int Start(AudioSource source, AudioClip clip, float volumeScale, bool loop)
     {
@@ -90,19 +113,7 @@ public sealed class AudioMixer : IFrameSystem
         {
             return 0;
         }
-        if (!clip.Prepared)
-        {
-            clip.Prepared = true;
-            try
-            {
-                clip.Handle = output.Prepare(clip);
-            }
-            catch (Exception e)
-            {
-                _host.Log.Error($"Sound '{clip.Name}' could not be prepared: {e.Message}; it stays silent.");
-                clip.Handle = null;
-            }
-        }
+        Prepare(clip);
         var voice = new Voice(0, source, volumeScale, loop, Now + clip.Length / Math.Max(0.01f, Math.Abs(source.Pitch)));
         var id = output.Play(clip, Effective(voice), source.Pitch, loop);
         if (id == 0)

@@ -40,6 +40,20 @@ public sealed class AudioSourceTests
         Assert.Equal(1, output.Prepared); // prepared once per clip
     }
 
+    [Fact]
+    public void A_clip_prepared_ahead_is_not_prepared_again_when_it_plays()
+    {
+        var (_, source, output, mixer) = Make();
+        var clip = new AudioClip("music", 2f);
+
+        mixer.Prepare(clip);
+        var ahead = output.Prepared;
+        source.PlayOneShot(clip, 1f);
+
+        Assert.Equal((1, 1), (ahead, output.Prepared));
+        Assert.Single(output.Plays);
+    }
+
     [Theory]
     [InlineData(1f, 5)]
     [InlineData(2f, 3)] // half the time at double pitch (0.25 s, so the third frame is past it)

@@ -2,6 +2,7 @@ using System.Collections;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Routines;
 using Dwelvo.Engine.Scenes;
+using Dwelvo.Engine.Audio;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Video;
 
@@ -120,9 +121,11 @@ public class SplashScreen : Component
             {
                 yield break;
             }
-            if (Host.Assets.TryGetEntry(key, out var entry) && s_preparedKinds.Contains(entry.Kind))
+            if (Host.Assets.TryGetEntry(key, out var entry) && s_preparedKinds.Contains(entry.Kind)
+                && Host.Assets.Load(entry) is AudioClip sound)
             {
-                Host.Assets.Load(entry);
+                // The sound is made ready to play too (the first one also opens the sound device).
+                AudioMixer.Of(Host).Prepare(sound);
             }
         }
     }
