@@ -190,6 +190,24 @@ public sealed class GroceryRoomTests
     }
 
     [Fact]
+    public void In_build_mode_a_market_table_put_into_the_pantry_shelf_is_pushed_out_beside_it_with_what_stands_on_it()
+    {
+        var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Grocery);
+        system.ToggleSystemHandler();
+        flow.Host.Step(60);
+        Assert.True(system.IsCreateMode);
+        var table = Thing<IOWrapper>(system, "Market Table");
+        var shelfRight = system.Transform.Find("Pantry Shelf")!.Position.X + 2.3f;
+
+        table.Position = new Vector3(13.6f, -1.2f, table.Position.Z);
+        table.OnReleased();
+        flow.Host.Step(120);
+
+        Assert.True(table.Left >= shelfRight + 0.99f, $"the table's left {table.Left} is not clear of the shelf's right {shelfRight}");
+        Assert.Equal(5, table.Object.GetComponentInChildren<IETable>()!.TableTops()[0].childrenList.Count);
+    }
+
+    [Fact]
     public void The_trolley_and_the_market_table_keep_what_they_hold_when_the_child_leaves_and_comes_back()
     {
         var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Grocery);
