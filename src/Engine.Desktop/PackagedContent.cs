@@ -38,30 +38,45 @@ public sealed class PackagedContent
     public string? Problem { get; }
 
     /// <summary>Reads the manifest and checks the fonts of <paramref name="source"/>. Never throws.</summary>
-    public static PackagedContent Read(IContentSource source)
+    public static PackagedContent Read(IContentSource source) => Combine(source, ContentManifest.Read(source), CheckFonts(source));
+
+    /// <summary>
+    /// Starts <see cref="Read"/> on threads of their own (the manifest on one, the fonts on another), so the
+    /// reading overlaps the game thread's own start; the game thread takes the result (waiting for it if need be)
+    /// before anything uses it.
+    /// </summary>
+    public static Task<PackagedContent> ReadAside(IContentSource source)
     {
-        var manifest = ContentManifest.Read(source);
+        var manifest = Start(() => ContentManifest.Read(source));
+        var fonts = Start(() => CheckFonts(source));
+        return Task.WhenAll(manifest, fonts).ContinueWith(_ => Combine(source, manifest.Result, fonts.Result), TaskScheduler.Default);
+    }
+
+    private static Task<T> Start<T>(Func<T> read)
+    {
+        var reading = new Task<T>(read, TaskCreationOptions.LongRunning);
+        reading.Start(TaskScheduler.Default);
+        return reading;
+    }
+
+    // The regular face when it lays out text; else the reason, and whether the bold face would stand in.
+    private static (FontSystem? Regular, string? Problem, bool BoldStandsIn) CheckFonts(IContentSource source)
+    {
+        var regular = FontLibrary.Check(ReadFile(source, FontLibrary.RegularFile), out var problem);
+        return regular is not null ? (regular, null, false) : (null, problem, FontLibrary.Check(ReadFile(source, FontLibrary.BoldFile), out _) is not null);
+    }
+
+    private static PackagedContent Combine(IContentSource source, ContentManifest manifest, (FontSystem? Regular, string? Problem, bool BoldStandsIn) fonts)
+    {
         if (manifest.Unreadable is { } why)
         {
             return new PackagedContent(source, manifest, null, $"The game's content cannot be read: {source.Describe(ContentManifest.FileName)}: {why}. Reinstall the game or start with --content FOLDER.");
         }
-        var regular = FontLibrary.Check(ReadFile(source, FontLibrary.RegularFile), out var regularProblem);
-        if (regular is null && FontLibrary.Check(ReadFile(source, FontLibrary.BoldFile), out _) is null)
+        if (fonts.Regular is null && !fonts.BoldStandsIn)
         {
-            return new PackagedContent(source, manifest, null, $"The game's font cannot be read: {source.Describe(FontLibrary.RegularFile)}: {regularProblem}. Reinstall the game or start with --content FOLDER.");
+            return new PackagedContent(source, manifest, null, $"The game's font cannot be read: {source.Describe(FontLibrary.RegularFile)}: {fonts.Problem}. Reinstall the game or start with --content FOLDER.");
         }
-        return new PackagedContent(source, manifest, regular, null);
-    }
-
-    /// <summary>
-    /// Starts <see cref="Read"/> on a thread of its own, so the reading overlaps the game thread's own start; the
-    /// game thread takes the result (waiting for it if need be) before anything uses it.
-    /// </summary>
-    public static Task<PackagedContent> ReadAside(IContentSource source)
-    {
-        var reading = new Task<PackagedContent>(() => Read(source), TaskCreationOptions.LongRunning);
-        reading.Start(TaskScheduler.Default);
-        return reading;
+        return new PackagedContent(source, manifest, fonts.Regular, null);
     }
 
     private static byte[]? ReadFile(IContentSource content, string file)
