@@ -49,9 +49,13 @@ public partial class InteractiveSystem : Component, ISceneSystem
     [NotAuthored]
     public SortedList<int, IObject> iObjects = new();
 
-    /// <summary>Registered entities, by main-collider key.</summary>
+    /// <summary>Registered entities, by main-collider key (changed only through <see cref="RegisterIEntity"/> and <see cref="UnRegisterIEntity"/>).</summary>
     [NotAuthored]
     public SortedList<int, IEntity> iEntities = new();
+
+    // The same registry by key alone: every drop search asks it for each collider under the thing, and a sorted
+    // list would search for the key each time.
+    private readonly Dictionary<int, IEntity> _entityByKey = new();
 
     /// <summary>Touch-collider key → object: what the pointer router looks hits up in.</summary>
     [NotAuthored]
@@ -252,6 +256,7 @@ public partial class InteractiveSystem : Component, ISceneSystem
         }
         InitIEntity(entity, key);
         iEntities.Add(key, entity);
+        _entityByKey[key] = entity;
         entity.OnRegistered();
     }
 
@@ -262,6 +267,7 @@ public partial class InteractiveSystem : Component, ISceneSystem
         if (iEntities.TryGetValue(key, out var registered) && ReferenceEquals(registered, entity))
         {
             iEntities.Remove(key);
+            _entityByKey.Remove(key);
             entity.OnUnRegistered();
         }
     }
@@ -330,7 +336,7 @@ public partial class InteractiveSystem : Component, ISceneSystem
     public void UnRegisterTouchCollider(Collider2D collider) => touchColliders.Remove(KeyOf(collider));
 
     /// <summary>The registered entity under main-collider key <paramref name="id"/>, or null.</summary>
-    public IEntity? GetIEntityByInstanceId(int id) => iEntities.TryGetValue(id, out var e) ? e : null;
+    public IEntity? GetIEntityByInstanceId(int id) => _entityByKey.TryGetValue(id, out var e) ? e : null;
 
     /// <summary>Creation step: finds the camera, sizes its view, takes the sound service, the combination and merge holders and the tables, then initialises.</summary>
     protected override void OnCreate()
@@ -340,6 +346,7 @@ public partial class InteractiveSystem : Component, ISceneSystem
         initializedEntities = new SortedList<int, IEntity>();
         iObjects = new SortedList<int, IObject>();
         iEntities = new SortedList<int, IEntity>();
+        _entityByKey.Clear();
         touchColliders = new SortedList<int, IObject>();
 
         if (_camera is not null)
