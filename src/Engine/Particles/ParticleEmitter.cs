@@ -37,7 +37,7 @@ public sealed class ParticleEmitter
     /// <summary>Fastest start speed.</summary>
     public float SpeedMax { get; set; } = 1f;
 
-    /// <summary>Direction of flight in degrees (0 = +x, 90 = up), added to the object's world angle.</summary>
+    /// <summary>Direction of flight in degrees (0 = +x, 90 = up), added to the object's world angle and mirrored with a mirrored object.</summary>
     public float Direction { get; set; } = 90f;
 
     /// <summary>Width of the cone of directions in degrees (360 = every way).</summary>

@@ -217,7 +217,21 @@ public sealed class ParticleSystem : Renderer
             Array.Resize(ref _particles, Math.Min(_particles.Length * 2, Math.Max(e.MaxParticles, 16)));
         }
         var rng = _random ??= Host.Random.Stream("particles");
-        var angle = (e.Direction + Transform.Angle + (rng.NextFloat() - 0.5f) * e.Spread) * (MathF.PI / 180f);
+        var local = (e.Direction + (rng.NextFloat() - 0.5f) * e.Spread) * (MathF.PI / 180f);
+        var direction = new Vector2(MathF.Cos(local), MathF.Sin(local));
+        // A mirrored emitter (a water gun turned round in the other hand) sends its particles the mirrored way.
+        var scale = Transform.LossyScale;
+        if (scale.X < 0f)
+        {
+            direction.X = -direction.X;
+        }
+        if (scale.Y < 0f)
+        {
+            direction.Y = -direction.Y;
+        }
+        var turn = Transform.Angle * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(turn);
+        direction = new Vector2(direction.X * cos - direction.Y * sin, direction.X * sin + direction.Y * cos);
         var speed = rng.Range(e.SpeedMin, MathF.Max(e.SpeedMin, e.SpeedMax));
         var pos = origin;
         if (e.Radius > 0f)
@@ -228,7 +242,7 @@ public sealed class ParticleSystem : Renderer
         }
         ref var p = ref _particles[_count++];
         p.Position = pos;
-        p.Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
+        p.Velocity = direction * speed;
         p.Age = 0f;
         p.Lifetime = MathF.Max(1e-4f, rng.Range(e.LifetimeMin, MathF.Max(e.LifetimeMin, e.LifetimeMax)));
         p.StartSize = rng.Range(e.SizeMin, MathF.Max(e.SizeMin, e.SizeMax));

@@ -98,6 +98,23 @@ public sealed class ParticleSystemTests
         Assert.Equal(0.5f, p.Color.A, 4);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 0.985f, 0.174f)]
+    [InlineData(-1f, 0f, -0.985f, 0.174f)]
+    [InlineData(-1f, 90f, -0.174f, -0.985f)]
+    public void A_mirrored_emitter_sends_its_particles_the_mirrored_way(float scaleX, float angle, float x, float y)
+    {
+        var (_, ps) = Make(new ParticleEmitter { PlayOnStart = false, SpeedMin = 1, SpeedMax = 1, Direction = 10, Spread = 0, Gravity = Vector2.Zero });
+        ps.Transform.LocalScale = new Vector3(scaleX, 1f, 1f);
+        ps.Transform.Angle = angle;
+
+        ps.Emit(1, Vector2.Zero);
+
+        var v = ps.Particles[0].Velocity;
+        Assert.Equal(x, v.X, 3);
+        Assert.Equal(y, v.Y, 3);
+    }
+
     [Fact]
     public void Same_seed_gives_the_same_particles()
     {
