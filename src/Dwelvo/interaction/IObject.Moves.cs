@@ -94,7 +94,8 @@ public abstract partial class IObject
             var p = Transform.Position;
             Transform.Position = new Vector3(p.X, p.Y, target.Z);
         }
-        var routine = _moveHandle = RestartRoutine(_moveHandle, MoveBody().Begin(target, function, local));
+        var slot = FreeMoveSlot();
+        var routine = slot.Handle = RestartRoutine(slot.Handle, (slot.Glide ??= new Glide(this)).Begin(target, function, local));
         moveCoroutine = routine.IsRunning ? routine : null;
     }
 
@@ -138,7 +139,8 @@ public abstract partial class IObject
             Position = target;
             return null;
         }
-        var routine = _moveHandle = RestartRoutine(_moveHandle, FallBody().Begin(target));
+        var slot = FreeMoveSlot();
+        var routine = slot.Handle = RestartRoutine(slot.Handle, (slot.Fall ??= new Fall(this)).Begin(target));
         moveCoroutine = routine.IsRunning ? routine : null;
         return routine;
     }
@@ -192,15 +194,33 @@ public abstract partial class IObject
         }
     }
 
-    // Every drop glides or falls, so the object keeps one handle and one body of each kind for its moves and starts
-    // them again (a move whose end starts the next move gets new ones): dropping things makes no garbage.
-    private Routine? _moveHandle;
-    private Glide? _glide;
-    private Fall? _fall;
+    // Every drop glides or falls, so the object keeps a handle and one body of each kind for its moves and starts
+    // them again: dropping things makes no garbage. A move whose end starts the next move (a thing pushed off a
+    // wall lands on the floor) is still in its step, so the next one runs in the second slot.
+    private readonly MoveSlot?[] _moveSlots = new MoveSlot?[2];
 
-    private Glide MoveBody() => _glide is { IsStepping: false } g ? g : _glide = new Glide(this);
+    private sealed class MoveSlot
+    {
+        public Routine? Handle;
+        public Glide? Glide;
+        public Fall? Fall;
 
-    private Fall FallBody() => _fall is { IsStepping: false } f ? f : _fall = new Fall(this);
+        public bool IsStepping => Glide is { IsStepping: true } || Fall is { IsStepping: true };
+    }
+
+    private MoveSlot FreeMoveSlot()
+    {
+        for (var i = 0; i < _moveSlots.Length; i++)
+        {
+            var slot = _moveSlots[i] ??= new MoveSlot();
+            if (!slot.IsStepping)
+            {
+                return slot;
+            }
+        }
+        // Deeper chains are rare: they get a move of their own.
+        return new MoveSlot();
+    }
 
     // The eased move of MoveTo: depth at once (set by MoveTo), x and y along the curve, one step per wait.
     private sealed class Glide(IObject owner) : RoutineBody
