@@ -91,9 +91,14 @@ public class CharacterHand : CharacterPart
         {
             sprayer.TriggerOnParticleEffect(isLeftHand);
         }
-        new AnalyticsManager.Builder(EventName.PlacedInCharacterHand)
-            .Add(ParameterName.Entity, (isLeftHand ? "L_Hand_" : "R_Hand_") + interactee.Name)
-            .Send();
+        // "L_Hand_<thing>" / "R_Hand_<thing>", put together on the stack: giving a thing to a hand makes no garbage.
+        var side = isLeftHand ? "L_Hand_" : "R_Hand_";
+        var thing = interactee.Name;
+        var length = side.Length + thing.Length;
+        Span<char> entity = length <= 256 ? stackalloc char[length] : new char[length];
+        side.AsSpan().CopyTo(entity);
+        thing.AsSpan().CopyTo(entity[side.Length..]);
+        new AnalyticsManager.Builder(EventName.PlacedInCharacterHand).Add(ParameterName.Entity, entity).Send();
         return true;
     }
 
