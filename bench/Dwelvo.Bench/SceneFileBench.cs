@@ -20,7 +20,8 @@ namespace Dwelvo.Bench;
 /// A rebuild is one call per iteration (it needs its cleanup), so a short job would time it only a handful of
 /// times, while the code it runs is still being compiled again by the runtime's tiers (three to four times
 /// slower than once it is), and compare that with bare JSON work timed thousands of times. The setup therefore
-/// runs <see cref="WarmRounds"/> saves and rebuilds first, so both sides are timed warm.
+/// runs <see cref="WarmRounds"/> saves and rebuilds first, so both sides are timed warm: on a busy machine the
+/// drop search's methods reach their last tier only after some hundred rounds' worth of calls and time.
 /// </remarks>
 [MemoryDiagnoser]
 public class SceneFileBench
@@ -39,7 +40,7 @@ public class SceneFileBench
     public int TextLength => _text.Length;
 
     /// <summary>Saves and rebuilds run in the setup before any is timed.</summary>
-    public const int WarmRounds = 40;
+    public const int WarmRounds = 150;
 
     [GlobalSetup]
     public void Setup()
