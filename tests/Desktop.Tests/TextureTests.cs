@@ -76,6 +76,30 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_large_picture_comes_back_from_its_cache_file_band_by_band_with_every_row_in_place()
+    {
+        // 512 pixels wide: a band of the cache file is 128 rows, so 300 rows take three bands, the last one short.
+        const string tall = "<svg xmlns='http://www.w3.org/2000/svg' width='512' height='300'>"
+            + "<rect width='512' height='300' fill='#FF7B6B'/><rect y='100' width='512' height='150' fill='#4D7CFE'/>"
+            + "<rect y='290' width='256' height='10' fill='#FFD23F'/></svg>";
+        var files = new MemoryFileStore();
+        var log = new RecordingLogger();
+        var bytes = Encoding.UTF8.GetBytes(tall);
+        var drawn = new RasterCache(files, log).Get(bytes, 1f, "tall.svg")!;
+        var cache = new RasterCache(files, log);
+
+        Assert.Equal(drawn.Pixels, cache.Get(bytes, 1f, "tall.svg")!.Pixels);
+        _gpu.Game.Invoke(g =>
+        {
+            using var texture = new TextureLoader(g.Gpu.Device, cache, log).Load(bytes, "tall.svg")!;
+            var pixels = new byte[512 * 300 * 4];
+            texture.GetData(pixels);
+            Assert.Equal(drawn.Pixels, pixels);
+        });
+        Assert.Equal(0, cache.Rasterised);
+    }
+
+    [Fact]
     public void Damaged_cache_file_is_rasterised_again()
     {
         var files = new MemoryFileStore();

@@ -23,6 +23,8 @@ public sealed class RasterCache
     private bool _writeFailed;
     // Rasters kept for the run: only without a disk cache (and the placeholders of pictures that cannot be drawn).
     private readonly Dictionary<string, Raster> _memory = new(StringComparer.Ordinal);
+    // The band of rows read from a cache file at a time: 256 KB, at least one row.
+    private const int BandBytes = 256 * 1024;
     private byte[] _scratch = Array.Empty<byte>();
 
     /// <summary>A cache in memory, and on disk in <paramref name="store"/> when it is not null.</summary>
@@ -40,35 +42,43 @@ public sealed class RasterCache
     /// own; null (logged, naming <paramref name="name"/>) when the SVG cannot be drawn.
     /// </summary>
     public Raster? Get(byte[] svg, float scale, string name) =>
-        Use(svg, scale, name, static (pixels, w, h) => new Raster(w, h, pixels.AsSpan(0, w * h * 4).ToArray()));
+        Use(
+            svg,
+            scale,
+            name,
+            static (w, h) => new Raster(w, h, new byte[w * h * 4]),
+            static (raster, rows, firstRow, rowCount) =>
+                Array.Copy(rows, 0, raster.Pixels, firstRow * raster.Width * 4, rowCount * raster.Width * 4));
 
     /// <summary>
-    /// Hands the premultiplied RGBA pixels of <paramref name="svg"/> at <paramref name="scale"/> to
-    /// <paramref name="make"/> (the buffer, width, height; the buffer may be longer than width × height × 4 and is
-    /// only valid during the call) and returns what it made. With a disk cache the pixels are not kept in memory:
-    /// once the texture holds them, the file is where they come from again. Null (logged) when the SVG cannot be drawn.
+    /// Makes something of the picture's width × height in pixels with
+    /// <paramref name="create"/> and hands it the premultiplied RGBA rows of <paramref name="svg"/> at
+    /// <paramref name="scale"/> through <paramref name="fill"/>, a band of rows at a time (the rows' buffer, the
+    /// first row, the number of rows; the buffer starts with the band's first row and is only valid during the
+    /// call). With a disk cache the pixels are not kept in memory: once the texture holds them, the file is where
+    /// they come from again, read a band at a time. Null (logged) when the SVG cannot be drawn.
     /// </summary>
-    public T? Use<T>(byte[] svg, float scale, string name, Func<byte[], int, int, T> make)
+    public T? Use<T>(byte[] svg, float scale, string name, Func<int, int, T> create, Action<T, byte[], int, int> fill)
         where T : class
     {
         var key = Key(svg, scale);
         if (_memory.TryGetValue(key, out var hit))
         {
-            return make(hit.Pixels, hit.Width, hit.Height);
+            return Whole(hit, create, fill);
         }
         var file = $"{Folder}/{key}.rgba";
-        if (_store is not null && TryReadCached(file, out var w, out var h))
+        if (_store is not null && TryReadCached(file, create, fill, out var cached))
         {
-            return make(_scratch, w, h);
+            return cached;
         }
-        var pixels = SvgRaster.Rasterise(System.Text.Encoding.UTF8.GetString(svg), scale, out w, out h, out var error);
+        var pixels = SvgRaster.Rasterise(System.Text.Encoding.UTF8.GetString(svg), scale, out var w, out var h, out var error);
         if (pixels is null)
         {
             // The thing stays visible and can still be picked up; the placeholder is not cached on disk.
             _log.Error($"Sprite '{name}' could not be drawn from its SVG ({error}); it shows as a placeholder.");
             var placeholder = Placeholder(scale);
             _memory[key] = placeholder;
-            return make(placeholder.Pixels, placeholder.Width, placeholder.Height);
+            return Whole(placeholder, create, fill);
         }
         Rasterised++;
         var raster = new Raster(w, h, pixels);
@@ -81,7 +91,14 @@ public sealed class RasterCache
             // Nowhere to read it from again: kept for the run.
             _memory[key] = raster;
         }
-        return make(raster.Pixels, w, h);
+        return Whole(raster, create, fill);
+    }
+
+    private static T Whole<T>(Raster raster, Func<int, int, T> create, Action<T, byte[], int, int> fill)
+    {
+        var made = create(raster.Width, raster.Height);
+        fill(made, raster.Pixels, 0, raster.Height);
+        return made;
     }
 
     private void Write(string file, Raster raster)
@@ -133,13 +150,15 @@ public sealed class RasterCache
         return new Raster(size, size, pixels);
     }
 
-    // A cache file is read into one buffer that is kept and reused for every picture (large pictures would
-    // otherwise each leave a large temporary array behind). One that cannot be read counts as missing: the
-    // picture is drawn again.
-    private bool TryReadCached(string file, out int width, out int height)
+    // A cache file is read a band of rows at a time into one small buffer that is kept and reused for every
+    // picture: a whole large picture would need a large array of its own (or a large buffer kept for the run)
+    // although the texture is where the pixels end up. One that cannot be read counts as missing: the picture is
+    // drawn again.
+    private bool TryReadCached<T>(string file, Func<int, int, T> create, Action<T, byte[], int, int> fill, out T? made)
+        where T : class
     {
-        width = 0;
-        height = 0;
+        made = null;
+        T? target = null;
         try
         {
             using var stream = _store!.OpenRead(file);
@@ -156,17 +175,26 @@ public sealed class RasterCache
             {
                 return false;
             }
-            var size = w * h * 4;
-            if (_scratch.Length < size)
+            var row = w * 4;
+            var band = Math.Clamp(BandBytes / row, 1, h);
+            if (_scratch.Length < band * row)
             {
-                _scratch = new byte[Math.Max(size, _scratch.Length * 2)];
+                _scratch = new byte[band * row];
             }
-            stream.ReadExactly(_scratch, 0, size);
-            (width, height) = (w, h);
+            target = create(w, h);
+            for (var y = 0; y < h; y += band)
+            {
+                var rows = Math.Min(band, h - y);
+                stream.ReadExactly(_scratch, 0, rows * row);
+                fill(target, _scratch, y, rows);
+            }
+            made = target;
             return true;
         }
         catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
         {
+            // A half-filled texture is dropped with the failure; the picture is drawn again instead.
+            (target as IDisposable)?.Dispose();
             return false;
         }
     }

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using Dwelvo.Engine.Services;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Dwelvo.Engine.Desktop.Graphics;
@@ -37,7 +38,7 @@ public sealed class TextureLoader
     {
         if (IsSvg(fileName))
         {
-            return Rasters.Use(bytes, svgScale, fileName, FromPixels);
+            return Rasters.Use(bytes, svgScale, fileName, NewTexture, FillRows);
         }
         return FromImage(bytes, fileName);
     }
@@ -58,13 +59,16 @@ public sealed class TextureLoader
     }
 
     /// <summary>A texture holding <paramref name="raster"/> as it is (already premultiplied).</summary>
-    public Texture2D FromRaster(Raster raster) => FromPixels(raster.Pixels, raster.Width, raster.Height);
-
-    // The first width × height × 4 bytes of the buffer, already premultiplied; the GPU keeps its own copy.
-    private Texture2D FromPixels(byte[] pixels, int width, int height)
+    public Texture2D FromRaster(Raster raster)
     {
-        var texture = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
-        texture.SetData(pixels, 0, width * height * 4);
+        var texture = NewTexture(raster.Width, raster.Height);
+        FillRows(texture, raster.Pixels, 0, raster.Height);
         return texture;
     }
+
+    private Texture2D NewTexture(int width, int height) => new(_device, width, height, false, SurfaceFormat.Color);
+
+    // A band of already premultiplied rows, from the start of the buffer; the GPU keeps its own copy.
+    private static void FillRows(Texture2D texture, byte[] rows, int firstRow, int rowCount) =>
+        texture.SetData(0, new Rectangle(0, firstRow, texture.Width, rowCount), rows, 0, texture.Width * rowCount * 4);
 }
