@@ -100,6 +100,35 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_picture_with_its_raster_cached_is_read_only_when_it_is_first_drawn()
+    {
+        var files = new MemoryFileStore();
+        var log = new RecordingLogger();
+        var bytes = Encoding.UTF8.GetBytes(Svg);
+        new RasterCache(files, log).Get(bytes, 1f, "a.svg");
+        var file = Assert.Single(files.ListFiles(RasterCache.Folder));
+        _gpu.Game.Invoke(g =>
+        {
+            var rasters = new RasterCache(files, log);
+            var factory = new DesktopTextureFactory(g.Gpu.Device, new TextureLoader(g.Gpu.Device, rasters, log));
+
+            var texture = factory.Decode("Sprites/a.svg", bytes)!;
+            Assert.Equal((40, 20), (texture.Width, texture.Height));
+            // The cache file changes after the sprite was made: the texture shows what the file holds when drawn.
+            var later = files.ReadBytes(file)!;
+            System.Array.Fill(later, (byte)200, 12, later.Length - 12);
+            files.WriteBytes(file, later);
+            using var gpu = factory.Resolve(texture)!;
+
+            var pixels = new byte[40 * 20 * 4];
+            gpu.GetData(pixels);
+            Assert.All(pixels, b => Assert.Equal(200, b));
+            Assert.Same(gpu, factory.Resolve(texture));
+            Assert.Equal(0, rasters.Rasterised);
+        });
+    }
+
+    [Fact]
     public void Damaged_cache_file_is_rasterised_again()
     {
         var files = new MemoryFileStore();

@@ -25,6 +25,13 @@ public sealed class DesktopTextureFactory : ITextureFactory
     /// <inheritdoc />
     public Texture? Decode(string file, byte[] bytes)
     {
+        // A picture whose raster is already made waits for its first drawing: what is hidden, out of sight or
+        // in another state (the insides of a shut wardrobe, the night window by day, the rooms upstairs while the
+        // camera is downstairs) holds no texture until it shows.
+        if (_loader.TrySize(bytes, file, out var width, out var height))
+        {
+            return new Texture(file, width, height) { Handle = new PendingPicture(bytes) };
+        }
         var gpu = _loader.Load(bytes, file);
         if (gpu is null)
         {
@@ -80,8 +87,8 @@ public sealed class DesktopTextureFactory : ITextureFactory
     }
 
     /// <summary>
-    /// The GPU texture to draw <paramref name="texture"/> with: uploaded again when its pixels changed, a render
-    /// target made for a render texture. Null for a released texture without pixels.
+    /// The GPU texture to draw <paramref name="texture"/> with: made from its file on its first drawing, uploaded
+    /// again when its pixels changed, a render target made for a render texture. Null for a released texture without pixels.
     /// </summary>
     public Texture2D? Resolve(Texture? texture)
     {
@@ -97,6 +104,12 @@ public sealed class DesktopTextureFactory : ITextureFactory
                 return ((GpuTexture)texture.Handle!).Texture;
             }
             return g.Texture;
+        }
+        if (texture.Handle is PendingPicture pending)
+        {
+            var loaded = _loader.Load(pending.Bytes, texture.Name);
+            texture.Handle = loaded is null ? null : new GpuTexture(loaded, texture.Version);
+            return loaded;
         }
         if (texture is RenderTexture)
         {
@@ -131,6 +144,9 @@ public sealed class DesktopTextureFactory : ITextureFactory
         gpu.SetData(premultiplied);
         texture.Handle = new GpuTexture(gpu, texture.Version);
     }
+
+    /// <summary>The backend's object in <see cref="Texture.Handle"/> of a content picture not drawn yet: its file's bytes.</summary>
+    private sealed record PendingPicture(byte[] Bytes);
 
     /// <summary>The backend's object in <see cref="Texture.Handle"/>: the GPU texture and the pixel version it holds.</summary>
     private sealed record GpuTexture(Texture2D Texture, int Version);

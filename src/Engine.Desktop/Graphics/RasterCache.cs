@@ -94,6 +94,56 @@ public sealed class RasterCache
         return Whole(raster, create, fill);
     }
 
+    /// <summary>
+    /// The size of the raster of <paramref name="svg"/> at <paramref name="scale"/> when it is already made (kept
+    /// in memory, or a whole cache file, of which only the header is read), so that a texture can wait for its
+    /// first use; false when the picture would have to be drawn first.
+    /// </summary>
+    public bool TrySize(byte[] svg, float scale, out int width, out int height)
+    {
+        var key = Key(svg, scale);
+        if (_memory.TryGetValue(key, out var hit))
+        {
+            (width, height) = (hit.Width, hit.Height);
+            return true;
+        }
+        width = height = 0;
+        if (_store is null)
+        {
+            return false;
+        }
+        try
+        {
+            using var stream = _store.OpenRead($"{Folder}/{key}.rgba");
+            return stream is not null && ReadHeader(stream, out width, out height);
+        }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // The header of a cache file, checked against the file's length.
+    private static bool ReadHeader(System.IO.Stream stream, out int width, out int height)
+    {
+        width = height = 0;
+        if (stream.Length < 12)
+        {
+            return false;
+        }
+        Span<byte> header = stackalloc byte[12];
+        stream.ReadExactly(header);
+        var w = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+        var h = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || w <= 0 || h <= 0 || w > 16384 || h > 16384
+            || stream.Length != 12 + ((long)w * h * 4))
+        {
+            return false;
+        }
+        (width, height) = (w, h);
+        return true;
+    }
+
     private static T Whole<T>(Raster raster, Func<int, int, T> create, Action<T, byte[], int, int> fill)
     {
         var made = create(raster.Width, raster.Height);
@@ -162,16 +212,7 @@ public sealed class RasterCache
         try
         {
             using var stream = _store!.OpenRead(file);
-            if (stream is null || stream.Length < 12)
-            {
-                return false;
-            }
-            Span<byte> header = stackalloc byte[12];
-            stream.ReadExactly(header);
-            var w = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
-            var h = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || w <= 0 || h <= 0 || w > 16384 || h > 16384
-                || stream.Length != 12 + ((long)w * h * 4))
+            if (stream is null || !ReadHeader(stream, out var w, out var h))
             {
                 return false;
             }

@@ -43,6 +43,16 @@ public sealed class TextureLoader
         return FromImage(bytes, fileName);
     }
 
+    /// <summary>
+    /// The size of the texture <see cref="Load"/> would make of an SVG file's bytes, when its raster is already
+    /// made (see <see cref="RasterCache.TrySize"/>); false for anything else, which must be loaded to be measured.
+    /// </summary>
+    public bool TrySize(byte[] bytes, string fileName, out int width, out int height, float svgScale = 1f)
+    {
+        width = height = 0;
+        return IsSvg(fileName) && Rasters.TrySize(bytes, svgScale, out width, out height);
+    }
+
     /// <summary>A texture from PNG or JPEG bytes, premultiplied; null (logged) when they are not a picture.</summary>
     public Texture2D? FromImage(byte[] bytes, string name)
     {
