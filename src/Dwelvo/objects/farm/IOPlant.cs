@@ -95,10 +95,7 @@ public class IOPlant : IOSimple, IGrowable
     public string PlantGrowSound = Default_PlantGrowSound;
 
     // The anchor each hanging produce item grew on, so a save knows which anchors still bear.
-    private readonly Dictionary<IObject, int> _anchorOf = new();
-
-    // Anchors a restored plant bears on; null bears on every anchor.
-    private List<int>? _restoredAnchors;
+    private readonly ProducePlaces _anchors = new();
 
     private RandomStream? _random;
 
@@ -164,7 +161,7 @@ public class IOPlant : IOSimple, IGrowable
     public virtual List<IObject> SpawnEatablesOnGrow()
     {
         var made = new List<IObject>();
-        _anchorOf.Clear();
+        _anchors.Clear();
         var system = ISystem;
         for (var i = 0; i < outputPos.Length; i++)
         {
@@ -172,7 +169,7 @@ public class IOPlant : IOSimple, IGrowable
             {
                 continue;
             }
-            if (_restoredAnchors is not null && !_restoredAnchors.Contains(i))
+            if (_anchors.Skips(i))
             {
                 continue;
             }
@@ -181,22 +178,18 @@ public class IOPlant : IOSimple, IGrowable
             {
                 continue;
             }
-            var o = Host.Assets.Instantiate(template, anchor.Position, Quaternion.Identity, system?.Transform);
-            if (o.GetComponent<IObject>() is not { } item)
+            if (ProducePlaces.Make(this, $"Plant '{Name}': produce", template, anchor.Position, system, $"anchor {i}") is not { } item)
             {
-                Host.Log.Error($"Plant '{Name}': produce '{template.Path}' is not an object; anchor {i} stays empty.");
-                o.Destroy();
                 continue;
             }
-            item.SetISystem(system);
             item.SetParent(this, anchor);
-            o.Transform.LocalPosition = ProducePlace;
-            o.Transform.LocalRotation = Quaternion.Identity;
-            o.Transform.LocalScale = Vector3.Zero;
-            _anchorOf[item] = i;
+            item.Transform.LocalPosition = ProducePlace;
+            item.Transform.LocalRotation = Quaternion.Identity;
+            item.Transform.LocalScale = Vector3.Zero;
+            _anchors.Add(item, i);
             made.Add(item);
         }
-        _restoredAnchors = null;
+        _anchors.EndRestore();
         childCount = made.Count;
         if (made.Count > 0)
         {
@@ -213,7 +206,7 @@ public class IOPlant : IOSimple, IGrowable
     public override void OnChildRemoved(IEntity child)
     {
         base.OnChildRemoved(child);
-        if (child is not IObject item || !_anchorOf.Remove(item))
+        if (child is not IObject item || !_anchors.Remove(item))
         {
             return;
         }
@@ -240,12 +233,7 @@ public class IOPlant : IOSimple, IGrowable
         record[CurrentStateKey] = currentState;
         if (isGrowthComplete)
         {
-            var anchors = new JsonArray();
-            foreach (var i in HangingAnchors())
-            {
-                anchors.Add(i);
-            }
-            record[ProduceAnchorsKey] = anchors;
+            record[ProduceAnchorsKey] = _anchors.Write();
         }
         return record;
     }
@@ -266,7 +254,7 @@ public class IOPlant : IOSimple, IGrowable
             Host.Log.Warning($"Plant '{Name}': saved stage {value.ToJsonString()} is not a whole number; it starts from the seed.");
             return;
         }
-        _restoredAnchors = ReadAnchors(node[ProduceAnchorsKey]);
+        _anchors.Read(node[ProduceAnchorsKey]);
         RestoreStage((int)number);
     }
 
@@ -282,7 +270,7 @@ public class IOPlant : IOSimple, IGrowable
         {
             fruits = SpawnEatablesOnGrow();
         }
-        _restoredAnchors = null;
+        _anchors.EndRestore();
     }
 
     /// <summary>Shows growth picture <paramref name="index"/> when there is one.</summary>
@@ -358,36 +346,5 @@ public class IOPlant : IOSimple, IGrowable
             }
             yield return Wait.Seconds(ProduceStagger);
         }
-    }
-
-    private List<int> HangingAnchors()
-    {
-        var list = new List<int>();
-        foreach (var (item, anchor) in _anchorOf)
-        {
-            if (!item.IsDestroyed)
-            {
-                list.Add(anchor);
-            }
-        }
-        list.Sort();
-        return list;
-    }
-
-    private static List<int>? ReadAnchors(JsonNode? node)
-    {
-        if (node is not JsonArray array)
-        {
-            return null;
-        }
-        var list = new List<int>();
-        foreach (var entry in array)
-        {
-            if (entry is JsonValue v && v.TryGetValue<int>(out var i))
-            {
-                list.Add(i);
-            }
-        }
-        return list;
     }
 }

@@ -74,8 +74,8 @@ public class IOSeed : IOSimple
     [NotAuthored]
     public List<IObject> fruitsSpawned = new();
 
-    private readonly Dictionary<IObject, int> _positionOf = new();
-    private List<int>? _restoredPositions;
+    // The bloom position each hanging fruit grew at, so a save knows which positions still bear.
+    private readonly ProducePlaces _positions = new();
     private bool _leaving;
 
     /// <summary>Growth pictures shown so far.</summary>
@@ -162,11 +162,11 @@ public class IOSeed : IOSimple
     public virtual List<IObject> SpawnObject()
     {
         var made = new List<IObject>();
-        _positionOf.Clear();
+        _positions.Clear();
         var system = ISystem;
         for (var i = 0; i < bloomPos.Length; i++)
         {
-            if (_restoredPositions is not null && !_restoredPositions.Contains(i))
+            if (_positions.Skips(i))
             {
                 continue;
             }
@@ -175,20 +175,16 @@ public class IOSeed : IOSimple
             {
                 continue;
             }
-            var o = Host.Assets.Instantiate(template, at.Position, Quaternion.Identity, system?.Transform);
-            if (o.GetComponent<IObject>() is not { } fruit)
+            if (ProducePlaces.Make(this, $"Seed '{Name}': fruit", template, at.Position, system, $"position {i}") is not { } fruit)
             {
-                Host.Log.Error($"Seed '{Name}': fruit '{template.Path}' is not an object; position {i} stays empty.");
-                o.Destroy();
                 continue;
             }
-            fruit.SetISystem(system);
             fruit.SetParent(this);
-            o.Transform.Position = at.Position;
-            _positionOf[fruit] = i;
+            fruit.Transform.Position = at.Position;
+            _positions.Add(fruit, i);
             made.Add(fruit);
         }
-        _restoredPositions = null;
+        _positions.EndRestore();
         childCount = made.Count;
         return made;
     }
@@ -197,7 +193,7 @@ public class IOSeed : IOSimple
     public override void OnChildRemoved(IEntity child)
     {
         base.OnChildRemoved(child);
-        if (child is not IObject fruit || !_positionOf.Remove(fruit))
+        if (child is not IObject fruit || !_positions.Remove(fruit))
         {
             return;
         }
@@ -226,21 +222,7 @@ public class IOSeed : IOSimple
             saved[CurrentStateKey] = currentState;
             if (fruitsSpawned.Count > 0 || flowerBloomed)
             {
-                var positions = new JsonArray();
-                var list = new List<int>();
-                foreach (var (f, i) in _positionOf)
-                {
-                    if (!f.IsDestroyed)
-                    {
-                        list.Add(i);
-                    }
-                }
-                list.Sort();
-                foreach (var i in list)
-                {
-                    positions.Add(i);
-                }
-                saved[FruitPositionsKey] = positions;
+                saved[FruitPositionsKey] = _positions.Write();
             }
         }
         return record;
@@ -261,14 +243,7 @@ public class IOSeed : IOSimple
         }
         if (currentState == growthStates.Length && node?[FruitPositionsKey] is JsonArray positions)
         {
-            _restoredPositions = new List<int>();
-            foreach (var entry in positions)
-            {
-                if (entry is JsonValue v && v.TryGetValue<int>(out var i))
-                {
-                    _restoredPositions.Add(i);
-                }
-            }
+            _positions.Read(positions);
             fruitsSpawned = SpawnObject();
             flowerBloomed = true;
         }
