@@ -6,6 +6,7 @@ using Dwelvo.Core.Assets;
 using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Particles;
 using Dwelvo.Interaction;
+using Dwelvo.Objects.Liquids;
 
 namespace Dwelvo.Objects.Cooking;
 
@@ -28,6 +29,41 @@ internal static class CookingEffects
         made.Transform.LocalPosition = local;
         made.Stop(true);
         return made;
+    }
+
+    /// <summary>
+    /// The foam of a plate or pan held over <paramref name="entity"/>: over a running tap while it holds nothing
+    /// (<paramref name="empty"/>), the foam is made on first use (<see cref="MakeFoamOnce"/>) and plays, and the hover
+    /// is taken (true); anywhere else, false.
+    /// </summary>
+    public static bool FoamUnderTap(IEntity owner, IEntity entity, bool empty, ref ParticleSystem? foam, Vector3 local)
+    {
+        if (entity is not IOWaterTap { IsRunning: true } || !empty)
+        {
+            return false;
+        }
+        MakeFoamOnce(owner, ref foam, local);
+        foam?.Play();
+        return true;
+    }
+
+    /// <summary>Leaving a tap stops the foam.</summary>
+    public static void StopFoamAt(IEntity entity, ParticleSystem? foam)
+    {
+        if (entity is IOWaterTap)
+        {
+            foam?.Stop();
+        }
+    }
+
+    /// <summary>Makes the foam (<see cref="MakeFoam"/>) into <paramref name="foam"/> when it has none alive.</summary>
+    public static void MakeFoamOnce(IEntity owner, ref ParticleSystem? foam, Vector3 local)
+    {
+        if (foam is { IsDestroyed: false })
+        {
+            return;
+        }
+        foam = MakeFoam(owner, local);
     }
 
     /// <summary>The records of the objects directly under <paramref name="owner"/> (what it holds writes its own contents).</summary>

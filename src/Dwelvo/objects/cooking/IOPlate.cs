@@ -100,36 +100,22 @@ public class IOPlate : IOStack
     }
 
     /// <summary>Held empty under a running tap, the plate foams; otherwise the object's own rule.</summary>
-    public override bool OnHoverEnter(IEntity entity)
-    {
-        if (entity is IOWaterTap { IsRunning: true } && !IsEatablePresent() && !IsChildStackPresent)
-        {
-            SetParticleEffect();
-            _foamEffect?.Play();
-            return true;
-        }
-        return base.OnHoverEnter(entity);
-    }
+    public override bool OnHoverEnter(IEntity entity) =>
+        CookingEffects.FoamUnderTap(this, entity, !IsEatablePresent() && !IsChildStackPresent, ref _foamEffect, FoamPlace)
+        || base.OnHoverEnter(entity);
 
     /// <summary>Leaving a tap stops the foam.</summary>
     public override void OnHoverExit(IEntity entity)
     {
-        if (entity is IOWaterTap)
-        {
-            _foamEffect?.Stop();
-        }
+        CookingEffects.StopFoamAt(entity, _foamEffect);
         base.OnHoverExit(entity);
     }
 
     /// <summary>Makes the foam just above the plate when missing (nothing when the hover table lists no foam).</summary>
-    public void SetParticleEffect()
-    {
-        if (_foamEffect is { IsDestroyed: false })
-        {
-            return;
-        }
-        _foamEffect = CookingEffects.MakeFoam(this, new Vector3(0f, stackLine, -0.1f));
-    }
+    public void SetParticleEffect() => CookingEffects.MakeFoamOnce(this, ref _foamEffect, FoamPlace);
+
+    // Just above the plate's stacking line.
+    private Vector3 FoamPlace => new(0f, stackLine, -0.1f);
 
     /// <summary>The stack's record, then "children": the record of each food on the plate.</summary>
     public override JsonNode? ToJSON(JsonNode? node = null)

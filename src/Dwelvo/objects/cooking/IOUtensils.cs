@@ -160,36 +160,18 @@ public class IOUtensils : IOSimple
     }
 
     /// <summary>Held empty under a running tap, the pan foams; otherwise the object's own rule.</summary>
-    public override bool OnHoverEnter(IEntity entity)
-    {
-        if (entity is IOWaterTap { IsRunning: true } && Prune() == 0)
-        {
-            SetParticleEffect();
-            _foamEffect?.Play();
-            return true;
-        }
-        return base.OnHoverEnter(entity);
-    }
+    public override bool OnHoverEnter(IEntity entity) =>
+        CookingEffects.FoamUnderTap(this, entity, Prune() == 0, ref _foamEffect, basePoint) || base.OnHoverEnter(entity);
 
     /// <summary>Leaving a tap stops the foam.</summary>
     public override void OnHoverExit(IEntity entity)
     {
-        if (entity is IOWaterTap)
-        {
-            _foamEffect?.Stop();
-        }
+        CookingEffects.StopFoamAt(entity, _foamEffect);
         base.OnHoverExit(entity);
     }
 
     /// <summary>Makes the foam at the base point when missing (nothing when the hover table lists no foam).</summary>
-    public void SetParticleEffect()
-    {
-        if (_foamEffect is { IsDestroyed: false })
-        {
-            return;
-        }
-        _foamEffect = CookingEffects.MakeFoam(this, basePoint);
-    }
+    public void SetParticleEffect() => CookingEffects.MakeFoamOnce(this, ref _foamEffect, basePoint);
 
     /// <summary>The object record, then "children": the record of each thing in the pan.</summary>
     public override JsonNode? ToJSON(JsonNode? node = null)

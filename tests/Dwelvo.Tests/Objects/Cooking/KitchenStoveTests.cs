@@ -10,7 +10,7 @@ using Dwelvo.Tests.Interaction.Grounds;
 
 namespace Dwelvo.Tests.Objects.Cooking;
 
-/// <summary>The packaged kitchen's cookers, played and left the way a child plays and leaves them.</summary>
+/// <summary>Cooking in the packaged rooms, played and left the way a child plays and leaves them: the kitchen's cookers, the apartment's tap.</summary>
 [Collection(GameStatics.Name)]
 public sealed class KitchenStoveTests
 {
@@ -52,5 +52,36 @@ public sealed class KitchenStoveTests
         Assert.Equal(withEgg, hob.eatable is not null);
         Assert.Equal(gasOn, hob.isGasOn);
         Assert.Equal(gasOn, hob.vfxStoveEffect!.IsPlaying);
+    }
+
+    [Fact]
+    public void Under_the_apartment_tap_an_empty_plate_or_pan_foams_and_one_with_food_on_it_does_not()
+    {
+        var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Apartment);
+        var tap = system.Object.GetComponentsInChildren<Dwelvo.Objects.Liquids.IOWaterTap>().Single();
+        var plates = system.Object.GetComponentsInChildren<IOPlate>().ToList();
+        var pan = system.Object.GetComponentsInChildren<IOUtensils>().First(u => u.eatables.Count > 0);
+        var empty = plates.First(p => !p.IsEatablePresent() && !p.IsChildStackPresent);
+        var full = plates.First(p => p.IsEatablePresent());
+
+        Assert.False(empty.OnHoverEnter(tap), "a tap that does not run makes no foam");
+        tap.OnTap(System.Numerics.Vector2.Zero, 0);
+        Assert.True(tap.IsRunning);
+
+        Assert.True(empty.OnHoverEnter(tap));
+        Assert.True(empty._foamEffect!.IsPlaying);
+        Assert.False(full.OnHoverEnter(tap));
+        Assert.Null(full._foamEffect);
+        Assert.False(pan.OnHoverEnter(tap));
+
+        empty.OnHoverExit(tap);
+        flow.Host.Step(120);
+        Assert.False(empty._foamEffect.IsPlaying);
+        foreach (var food in pan.eatables.ToList())
+        {
+            food.SetParent(null);
+        }
+        Assert.True(pan.OnHoverEnter(tap));
+        Assert.True(pan._foamEffect!.IsPlaying);
     }
 }
