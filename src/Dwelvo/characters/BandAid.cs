@@ -42,9 +42,6 @@ public class BandAid : IOSimple, ISortedWear
     public override void SetParent(IEntity? newParent, Transform? parentTransform = null)
     {
         base.SetParent(newParent, parentTransform);
-        if (newParent is null || newParent.id != ID.CHARACTER)
-        {
-            SetSortingOrder(_originalSortingOrder);
-        }
+        LooseWear.Moved(this, newParent, _originalSortingOrder, upright: false);
     }
 }

@@ -35,10 +35,6 @@ public class EyeWear : IOSimple, ISortedWear
     public override void SetParent(IEntity? newParent, Transform? parentTransform = null)
     {
         base.SetParent(newParent, parentTransform);
-        LocalRotation = Quaternion.Identity;
-        if (newParent is null || newParent.id != ID.CHARACTER)
-        {
-            SetSortingOrder(_originalSortingOrder);
-        }
+        LooseWear.Moved(this, newParent, _originalSortingOrder);
     }
 }

@@ -46,20 +46,15 @@ public class HeadWear : IOSimple, ISortedWear
     public override void SetParent(IEntity? newParent, Transform? parentTransform = null)
     {
         base.SetParent(newParent, parentTransform);
-        LocalRotation = Quaternion.Identity;
-        if (newParent is null || newParent.id != ID.CHARACTER)
-        {
-            SetSortingOrder(_originalSortingOrder);
-        }
+        LooseWear.Moved(this, newParent, _originalSortingOrder);
     }
 
     /// <summary>Worn, it stays on the head; otherwise it lands like any object.</summary>
     public override void OnReleased()
     {
-        if (parent is { id: ID.CHARACTER })
+        if (!LooseWear.IsWorn(this))
         {
-            return;
+            base.OnReleased();
         }
-        base.OnReleased();
     }
 }

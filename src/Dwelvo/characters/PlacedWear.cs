@@ -48,20 +48,15 @@ public abstract class PlacedWear : IOSimple, ISortedWear
     public override void SetParent(IEntity? newParent, Transform? parentTransform = null)
     {
         base.SetParent(newParent, parentTransform);
-        LocalRotation = Quaternion.Identity;
-        if (newParent is null || newParent.id != ID.CHARACTER)
-        {
-            SetSortingOrder(_originalSortingOrder);
-        }
+        LooseWear.Moved(this, newParent, _originalSortingOrder);
     }
 
     /// <summary>Worn, it stays where it is; otherwise it lands like any object.</summary>
     public override void OnReleased()
     {
-        if (parent is { id: ID.CHARACTER })
+        if (!LooseWear.IsWorn(this))
         {
-            return;
+            base.OnReleased();
         }
-        base.OnReleased();
     }
 }
