@@ -1,4 +1,7 @@
+using System;
+using System.Numerics;
 using Dwelvo.Core.Helpers;
+using Dwelvo.Engine.Particles;
 using Dwelvo.Engine.Physics;
 using Dwelvo.Interaction;
 
@@ -7,6 +10,7 @@ namespace Dwelvo.Objects.Farm;
 /// <summary>
 /// What the four garden tools share: while held, the part that finds fields is a configured sensing area (the
 /// can's spout, the shovel's blade) rather than the whole picture; it is swapped in at pick-up and back at release.
+/// The watering tools also tip and run their water while held.
 /// </summary>
 internal static class GardenToolSensor
 {
@@ -19,6 +23,20 @@ internal static class GardenToolSensor
         }
         probe.Transform.LocalPosition = source.Transform.LocalPosition;
         probe.CopyFrom(source);
+    }
+
+    /// <summary>A watering tool picked up tips by <paramref name="degrees"/> and its water (<paramref name="water"/>) runs.</summary>
+    public static void Tip(IObject tool, float degrees, ParticleSystem? water)
+    {
+        tool.LocalRotationLerped = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        water?.Play();
+    }
+
+    /// <summary>A watering tool let go stands upright again and its water stops.</summary>
+    public static void Upright(IObject tool, ParticleSystem? water)
+    {
+        tool.LocalRotationLerped = Quaternion.Identity;
+        water?.Stop();
     }
 
     /// <summary>Strict overlap of <paramref name="entity"/>'s box with the tool's sensing area: the hover ends when it turns false.</summary>

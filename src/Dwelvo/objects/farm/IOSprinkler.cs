@@ -41,8 +41,7 @@ public class IOSprinkler : IOSimple
     public override void OnSelected()
     {
         SetNewInteracteeCollider();
-        LocalRotationLerped = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, TipAngle * MathF.PI / 180f);
-        sprinkleEffect?.Play();
+        GardenToolSensor.Tip(this, TipAngle, sprinkleEffect);
         base.OnSelected();
     }
 
@@ -50,8 +49,7 @@ public class IOSprinkler : IOSimple
     public override void OnReleased()
     {
         SetDefaultInteracteeCollider();
-        LocalRotationLerped = Quaternion.Identity;
-        sprinkleEffect?.Stop();
+        GardenToolSensor.Upright(this, sprinkleEffect);
         base.OnReleased();
     }
 

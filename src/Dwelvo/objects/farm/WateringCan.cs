@@ -47,8 +47,7 @@ public class WateringCan : IOSimple
     public override void OnSelected()
     {
         SetNewInteracteeCollider();
-        LocalRotationLerped = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
-        sprinkleEffect?.Play();
+        GardenToolSensor.Tip(this, angle, sprinkleEffect);
         base.OnSelected();
     }
 
@@ -56,8 +55,7 @@ public class WateringCan : IOSimple
     public override void OnReleased()
     {
         SetDefaultInteracteeCollider();
-        LocalRotationLerped = Quaternion.Identity;
-        sprinkleEffect?.Stop();
+        GardenToolSensor.Upright(this, sprinkleEffect);
         base.OnReleased();
     }
 
