@@ -50,7 +50,13 @@ internal static class FieldBinder
                 }
                 var kind = EntryKind.Convert;
                 object? fixedValue = null;
-                if (IsFixedKind(member.Type))
+                if (IsAssetKind(member.Type) && TryAssetReference(value) is { } key)
+                {
+                    // Loaded at every build: the store may have let the asset go and load it anew.
+                    kind = EntryKind.Asset;
+                    fixedValue = key;
+                }
+                else if (IsFixedKind(member.Type))
                 {
                     // Read once on trial; a value that does not read is read (and reported) at every build as before.
                     try
@@ -84,7 +90,23 @@ internal static class FieldBinder
                         ctx.Host.Log.Warning($"{ctx.Source}: {Type.Name} has no field '{e.What}'; skipped.");
                         break;
                     case EntryKind.Fixed:
-                        e.Member!.Set(target, e.FixedValue);
+                        Set(e, target, e.FixedValue, ctx);
+                        break;
+                    case EntryKind.Asset:
+                        var key = (string)e.FixedValue!;
+                        var asset = ctx.Host.Assets.Load(key);
+                        if (asset is null)
+                        {
+                            ctx.Host.Log.Warning($"{ctx.Source}: {e.What} names asset '{key}', which is missing; the field stays empty.");
+                        }
+                        else if (!e.Member!.Type.IsInstanceOfType(asset))
+                        {
+                            ctx.Host.Log.Warning($"{ctx.Source}: {e.What} could not be read (asset '{key}' is a {asset.GetType().Name}, not a {e.Member.Type.Name}); left as it was.");
+                        }
+                        else
+                        {
+                            Set(e, target, asset, ctx);
+                        }
                         break;
                     default:
                         var member = e.Member!;
@@ -93,6 +115,39 @@ internal static class FieldBinder
                 }
             }
         }
+
+        // As a value read at the build would be set: a setter's refusal is logged the same way.
+        private static void Set(Entry e, object target, object? value, BindContext ctx)
+        {
+            try
+            {
+                e.Member!.Set(target, value);
+            }
+            catch (Exception ex) when (ex is FormatException or InvalidOperationException or InvalidCastException or OverflowException or ArgumentException or MissingMethodException)
+            {
+                ctx.Host.Log.Warning($"{ctx.Source}: {e.What} could not be read ({ex.Message}); left as it was.");
+            }
+        }
+
+        // The asset key of a value; null also for one whose key is not a text (read, and reported, at every build).
+        private static string? TryAssetReference(JsonNode? node)
+        {
+            try
+            {
+                return AssetReference(node);
+            }
+            catch (InvalidOperationException)
+            {
+                return null;
+            }
+        }
+
+        // Member types that content fills with an asset reference: none of the kinds read before assets below
+        // (the same order as the reading of one value).
+        private static bool IsAssetKind(Type type) =>
+            Nullable.GetUnderlyingType(type) is null && !IsFixedKind(type) && !IsSceneReference(type) && ElementType(type) is null
+            && type != typeof(JsonNode) && type != typeof(JsonObject) && type != typeof(JsonArray)
+            && !(type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>));
 
         // Types whose values are numbers, texts and small structs: one read value can be given to every copy.
         private static bool IsFixedKind(Type type)
@@ -107,6 +162,7 @@ internal static class FieldBinder
     {
         Unknown,
         Fixed,
+        Asset,
         Convert,
     }
 

@@ -128,15 +128,23 @@ public class SceneAndTemplateTests
             """);
         var blue = content.Add("Assets/Blue.prefab", "template", """
             {"name": "Blue", "components": [{"type": "Fixture", "fields": {
-              "count": 2, "label": "blue", "speed": "fast", "unknown": 1}}]}
+              "count": 2, "label": "blue", "speed": "fast", "unknown": 1, "spawn": {"path": "Assets/Gone.prefab"}}}]}
+            """);
+        var green = content.Add("Assets/Green.prefab", "template",
+            "{\"name\": \"Green\", \"components\": [{\"type\": \"Fixture\", \"fields\": {\"spawn\": {\"guid\": \"" + red + "\"}}}]}");
+        var broken = content.Add("Assets/Broken.prefab", "template", """
+            {"name": "Broken", "components": [{"type": "Fixture", "fields": {"spawn": {"guid": 5}, "count": 4}}]}
             """);
         var t = TestHost.Create(content: content);
 
         var copies = new List<Fixture>();
+        var spawners = new List<Fixture>();
         for (var i = 0; i < 2; i++)
         {
             copies.Add(t.Engine.Assets.Instantiate(red)!.GetComponent<Fixture>()!);
             copies.Add(t.Engine.Assets.Instantiate(blue)!.GetComponent<Fixture>()!);
+            spawners.Add(t.Engine.Assets.Instantiate(green)!.GetComponent<Fixture>()!);
+            spawners.Add(t.Engine.Assets.Instantiate(broken)!.GetComponent<Fixture>()!);
         }
 
         Assert.Equal(new[] { "red", "blue", "red", "blue" }, copies.Select(f => f.label));
@@ -149,6 +157,12 @@ public class SceneAndTemplateTests
         Assert.NotSame(copies[0].numbers, copies[2].numbers);
         Assert.Equal(2, t.Log.Lines.Count(l => l.Message.Contains("Fixture.speed could not be read", System.StringComparison.Ordinal)));
         Assert.Equal(2, t.Log.Lines.Count(l => l.Message.Contains("Fixture has no field 'unknown'", System.StringComparison.Ordinal)));
+        // Assets are looked up at every build; a missing one and a key that is not a text are reported each time.
+        Assert.Equal(new[] { "Assets/Red.prefab", null, "Assets/Red.prefab", null }, spawners.Select(f => f.spawn?.Path));
+        Assert.Equal(new[] { 0, 4, 0, 4 }, spawners.Select(f => f.count));
+        Assert.All(copies, f => Assert.Null(f.spawn));
+        Assert.Equal(2, t.Log.Lines.Count(l => l.Message.Contains("names asset 'Assets/Gone.prefab', which is missing", System.StringComparison.Ordinal)));
+        Assert.Equal(2, t.Log.Lines.Count(l => l.Message.Contains("Fixture.spawn could not be read", System.StringComparison.Ordinal)));
     }
 
     [Fact]
