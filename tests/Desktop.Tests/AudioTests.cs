@@ -36,6 +36,26 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void The_device_opens_when_a_sound_is_first_prepared_not_before()
+    {
+        var log = new RecordingLogger();
+        bool? opened = null;
+        var output = new OnDemandAudioOutput(log, o => opened = o);
+        output.Stop(7);
+        output.SetVolume(7, 0.5f);
+        var askedEarly = output.DeviceAsked;
+        var clip = new AudioClip("beep", 0.1f, new byte[4410], 1, 22050, 16);
+
+        clip.Handle = output.Prepare(clip);
+        var voice = output.Play(clip, 0.5f, 1f, loop: false);
+
+        Assert.False(askedEarly);
+        Assert.True(opened);
+        Assert.NotNull(clip.Handle);
+        Assert.NotEqual(0, voice);
+    }
+
+    [Fact]
     public void Clip_that_cannot_play_is_silent_and_logged_once()
     {
         var log = new RecordingLogger();
