@@ -206,12 +206,11 @@ public class IOPlant : IOSimple, IGrowable
     public override void OnChildRemoved(IEntity child)
     {
         base.OnChildRemoved(child);
-        if (child is not IObject item || !_anchors.Remove(item))
+        if (!_anchors.Picked(child, ref childCount))
         {
             return;
         }
-        childCount--;
-        item.LocalRotationLerped = Quaternion.Identity;
+        ((IObject)child).LocalRotationLerped = Quaternion.Identity;
         if (childCount <= 0)
         {
             Leave();

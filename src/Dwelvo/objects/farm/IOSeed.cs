@@ -193,11 +193,10 @@ public class IOSeed : IOSimple
     public override void OnChildRemoved(IEntity child)
     {
         base.OnChildRemoved(child);
-        if (child is not IObject fruit || !_positions.Remove(fruit))
+        if (!_positions.Picked(child, ref childCount))
         {
             return;
         }
-        childCount--;
         if (childCount <= 0)
         {
             _leaving = true;

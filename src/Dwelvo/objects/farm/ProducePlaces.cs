@@ -30,8 +30,19 @@ internal sealed class ProducePlaces
     /// <summary><paramref name="item"/> hangs at <paramref name="place"/>.</summary>
     public void Add(IObject item, int place) => _placeOf[item] = place;
 
-    /// <summary>True when <paramref name="item"/> hung on the plant and has now been picked.</summary>
-    public bool Remove(IObject item) => _placeOf.Remove(item);
+    /// <summary>
+    /// True when <paramref name="child"/> hung here and has now been picked: it is forgotten and one fewer is
+    /// <paramref name="left"/>. Anything else leaving changes nothing.
+    /// </summary>
+    public bool Picked(IEntity child, ref int left)
+    {
+        if (child is not IObject item || !_placeOf.Remove(item))
+        {
+            return false;
+        }
+        left--;
+        return true;
+    }
 
     /// <summary>The places that still bear, in order, as the saved array.</summary>
     public JsonArray Write()
