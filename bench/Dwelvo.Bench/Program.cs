@@ -4,12 +4,18 @@ namespace Dwelvo.Bench;
 
 /// <summary>
 /// Runs the game benchmarks: <c>dotnet run -c Release --project bench/Dwelvo.Bench -- --filter '*'</c>, or the
-/// scene-file rebuild in a plain loop for a profiler: <c>... -- rebuild-loop [ROUNDS]</c> (see <see cref="RebuildProfile"/>).
+/// scene-file rebuild in a plain loop for a profiler: <c>... -- rebuild-loop [ROUNDS]</c> (see <see cref="RebuildProfile"/>),
+/// or where the frame benchmark allocates: <c>... -- alloc-trace [FRAMES] [--carry]</c> (see <see cref="AllocationTrace"/>).
 /// </summary>
 public static class Program
 {
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "alloc-trace")
+        {
+            AllocationTrace.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == "rebuild-loop")
         {
             RebuildProfile.Run(args[1..]);
