@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 using Dwelvo.Engine.Audio;
 using Dwelvo.Engine.Desktop.Audio;
