@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Dwelvo.Engine.Content;
@@ -21,7 +20,6 @@ public sealed class AssetStore
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, WeakReference<object>> _released = new(StringComparer.Ordinal);
     private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
-    private readonly ConditionalWeakTable<SceneObject, Template> _builtFrom = new();
 
     internal AssetStore(EngineHost host)
     {
@@ -223,10 +221,10 @@ public sealed class AssetStore
     /// ones included, so an object knows its own template without the template having to name itself. Null for
     /// any other object (the parts inside a template, objects of a scene's own, objects made in code).
     /// </summary>
-    public Template? TemplateOf(SceneObject obj) => _builtFrom.TryGetValue(obj, out var template) ? template : null;
+    public Template? TemplateOf(SceneObject obj) => obj.BuiltFrom is { } b && b.Store == this ? b.Template : null;
 
     /// <summary>Records that <paramref name="root"/> is being built from <paramref name="template"/> (before any of its components exist).</summary>
-    internal void StampBuiltFrom(SceneObject root, Template template) => _builtFrom.AddOrUpdate(root, template);
+    internal void StampBuiltFrom(SceneObject root, Template template) => root.BuiltFrom = (this, template);
 
     /// <summary>
     /// Lets go of every loaded asset that nothing else holds: the store keeps only weak references, collects
