@@ -159,4 +159,26 @@ public class SceneChangeTests
         f.Settle();
         Assert.Equal("RoomA", f.Engine.Scenes.ActiveScene.Name);
     }
+
+    [Fact]
+    public void Leaving_a_room_lets_go_of_its_pictures_by_the_end_of_the_change()
+    {
+        var f = FlowFixture.AtHome();
+        GameManager.LoadScene("SofaRoom", FlowFixture.GameRecord());
+        f.Settle();
+        var sofa = PictureOf(f, "Sofa");
+
+        GameManager.LoadScene("RoomB", FlowFixture.GameRecord("premade_rooms/Garden"));
+        f.Settle();
+
+        // Nothing of the room that was left holds its pictures, so their textures (and GPU copies) are freed.
+        Assert.False(sofa.TryGetTarget(out _));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static System.WeakReference<Dwelvo.Engine.Rendering.Texture> PictureOf(FlowFixture f, string name)
+    {
+        var renderer = f.Engine.Scenes.ActiveScene.FindRoot(name)!.GetComponent<Dwelvo.Engine.Rendering.SpriteRenderer>()!;
+        return new System.WeakReference<Dwelvo.Engine.Rendering.Texture>(renderer.Sprite!.Texture);
+    }
 }
