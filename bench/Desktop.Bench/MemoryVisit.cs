@@ -14,7 +14,8 @@ namespace Dwelvo.Desktop.Bench;
 /// cache: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Desktop.Bench -- memory
 /// [RUNS] [GAME.dll ...]</c>. For each game
 /// build (default: the Release build of src/Dwelvo.Desktop), in turns, RUNS times: a 60 s session in the Apartment
-/// (<c>--scene Apartment --frames 3600</c>), every room on its own for 20 s (<c>--scene NAME</c>), and one run that
+/// (<c>--scene Apartment --frames 3600</c>), the same with the view going through every part of the Apartment
+/// (pictures are made when they first show), every room on its own for 20 s (<c>--scene NAME</c>), and one run that
 /// starts in the Apartment and visits every room of the room list in turn (back to the list with Escape after 20 s
 /// in each), ending in the first of them again. Prints each figure as min, median and max, and the visit's peak against the largest room's.
 /// </summary>
@@ -48,6 +49,8 @@ public static class MemoryVisit
         }
         var script = Path.Combine(Path.GetTempPath(), "dwelvo-visit-every-room.txt");
         var visitFrames = WriteVisitScript(script);
+        var look = Path.Combine(Path.GetTempPath(), "dwelvo-look-through-the-apartment.txt");
+        WriteLookScript(look);
         var figures = new Dictionary<string, List<double>>[games.Count];
         for (var g = 0; g < games.Count; g++)
         {
@@ -69,6 +72,7 @@ public static class MemoryVisit
                     }
                 }
                 Measure("Apartment 60 s", "--scene Apartment --frames 3600");
+                Measure("Apartment 60 s, every part looked at", $"--scene Apartment --frames 3600 --script \"{look}\"");
                 foreach (var room in s_rooms)
                 {
                     Measure("room " + room.Scene, $"--scene {room.Scene} --frames {RoomFrames}");
@@ -111,6 +115,31 @@ public static class MemoryVisit
         }
         File.WriteAllText(path, text.ToString());
         return f - 10;
+    }
+
+    // Pictures are made when they first show, so a session that looks at every part of the Apartment is measured
+    // too: the view pans to the kitchen and back, goes up to the bedrooms, pans there and comes down again.
+    private static void WriteLookScript(string path)
+    {
+        var text = new StringBuilder("# written by bench/Desktop.Bench memory: the view goes through every part of the Apartment\n");
+        var f = 400;
+        void Pan(int fromX, int toX, int y)
+        {
+            for (var i = 0; i < 4; i++, f += 80)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"{f} drag {fromX} {y} {toX} {y} 20\n");
+            }
+            f += 40;
+        }
+        foreach (var up in new[] { true, false })
+        {
+            Pan(1100, 150, 60);
+            Pan(150, 1100, 60);
+            var (fromY, toY) = up ? (100, 650) : (650, 100);
+            text.Append(CultureInfo.InvariantCulture, $"{f} drag 640 {fromY} 640 {toY} 20\n");
+            f += 150;
+        }
+        File.WriteAllText(path, text.ToString());
     }
 
     private static double PeakMegabytes(string dll, string arguments)
