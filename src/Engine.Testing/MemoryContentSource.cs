@@ -38,11 +38,14 @@ public sealed class MemoryContentSource : IContentSource
         return guid;
     }
 
-    /// <summary>Adds a scene asset and puts it at the end of the build list.</summary>
-    public string AddScene(string name, string json)
+    /// <summary>
+    /// Adds a scene asset and puts it at the end of the build list; with <paramref name="guid"/> under that GUID
+    /// (a source mounted beside another one needs GUIDs of its own).
+    /// </summary>
+    public string AddScene(string name, string json, string? guid = null)
     {
         var path = $"Scenes/{name}.scene.json";
-        var guid = Add(path, "scene", json);
+        guid = guid is null ? Add(path, "scene", json) : Add(guid, path, "scene", json);
         _scenes.Add(path);
         WriteManifest();
         return guid;

@@ -15,7 +15,7 @@ using Dwelvo.Interaction;
 namespace Dwelvo.Tests.Core.Flow;
 
 /// <summary>
-/// The packaged game (splash, home screen, loading screen, screens) plus fixture rooms (one with a sofa) whose interactive
+/// The packaged game (splash, home screen, loading screen, screens) plus two fixture rooms whose interactive
 /// system records what the game flow asks of it.
 /// </summary>
 internal sealed class FlowFixture
@@ -49,13 +49,6 @@ internal sealed class FlowFixture
         {
             rooms.AddScene(name, $$"""{"objects": [{"name": "{{name}}System", "components": [{"type": "Dwelvo.Tests.Core.Flow.FakeSceneSystem"}]}]}""");
         }
-        // A room with a picture of the packaged content, to see it let go when the room is left.
-        rooms.AddScene("SofaRoom", """
-            {"objects": [
-              {"name": "SofaRoomSystem", "components": [{"type": "Dwelvo.Tests.Core.Flow.FakeSceneSystem"}]},
-              {"name": "Sofa", "components": [{"type": "SpriteRenderer", "fields": {"Sprite": {"path": "Sprites/Rooms/LivingRoom/sofa"}}}]}
-            ]}
-            """);
         host.Engine.Assets.Mount(rooms);
         FakeSceneSystem.Trace = fixture.Trace;
         FakeSceneSystem.Throws = null;

@@ -164,6 +164,14 @@ public class SceneChangeTests
     public void Leaving_a_room_lets_go_of_its_pictures_by_the_end_of_the_change()
     {
         var f = FlowFixture.AtHome();
+        var room = new Dwelvo.Engine.Testing.MemoryContentSource();
+        room.AddScene("SofaRoom", """
+            {"objects": [
+              {"name": "SofaRoomSystem", "components": [{"type": "Dwelvo.Tests.Core.Flow.FakeSceneSystem"}]},
+              {"name": "Sofa", "components": [{"type": "SpriteRenderer", "fields": {"Sprite": {"path": "Sprites/Rooms/LivingRoom/sofa"}}}]}
+            ]}
+            """, "5afa0000000000000000000000000001");
+        f.Engine.Assets.Mount(room);
         GameManager.LoadScene("SofaRoom", FlowFixture.GameRecord());
         f.Settle();
         var sofa = PictureOf(f, "Sofa");
