@@ -11,6 +11,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import house_json  # noqa: E402
 from parts import PARTS  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
@@ -416,13 +417,12 @@ def main():
     write("Sprites/Characters/crumb.svg", CRUMB)
     for c in CAST:
         tree = baby(c) if c[2] == BABY else person(c)
-        write(f"Templates/Characters/{file_name(c[0])}.template.json", json.dumps(tree, indent=2) + "\n")
-    # the content tool writes templates in the house layout: python3 make_cast.py, then its "format"
-    write("Templates/Characters/Crumbs.template.json", json.dumps(CRUMBS, indent=2) + "\n")
+        write(f"Templates/Characters/{file_name(c[0])}.template.json", house_json.dumps(tree))
+    write("Templates/Characters/Crumbs.template.json", house_json.dumps(CRUMBS))
     for key, clip in CLIPS.items():
-        write(f"Animations/Characters/{key}.anim.json", json.dumps(clip, indent=2) + "\n")
+        write(f"Animations/Characters/{key}.anim.json", house_json.dumps(clip))
     for key, ctrl in CONTROLLERS.items():
-        write(f"Animations/Characters/{key}.controller.json", json.dumps(ctrl, indent=2) + "\n")
+        write(f"Animations/Characters/{key}.controller.json", house_json.dumps(ctrl))
     print(f"{len(CAST)} characters, {len(PARTS) + 1} parts, {len(CLIPS)} clips")
 
 

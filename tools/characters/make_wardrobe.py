@@ -15,6 +15,7 @@ import subprocess
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import house_json  # noqa: E402
 from wear import ALL, CLOTHES_RAIL, ROOT, TONES  # noqa: E402
 
 SPRITES = "Sprites/Characters/Wear/"
@@ -282,7 +283,7 @@ def main():
     made = templates(CAST)
     for name, tree in made.items():
         tree["name"] = spaced(name)
-        write(TEMPLATES + name + ".template.json", json.dumps(tree, indent=2) + "\n")
+        write(TEMPLATES + name + ".template.json", house_json.dumps(tree))
     have = listed()
     by_pivot = {}
     for key, (_, pivot) in ALL.items():
