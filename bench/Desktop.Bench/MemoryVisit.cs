@@ -21,13 +21,13 @@ namespace Dwelvo.Desktop.Bench;
 /// </summary>
 public static class MemoryVisit
 {
-    // The rooms, with the name --scene opens them by and the middle of their card in the room list (0: the card
-    // is cut off at the screen's edge, so the visit cannot tap it; the room is still measured on its own).
+    // The rooms, with the name --scene opens them by and the middle of their card in the room list (two rows of
+    // five). The visit starts in the first of them.
     private static readonly (string Scene, int X, int Y)[] s_rooms =
     [
-        ("Apartment", 0, 0), ("Garden", 105, 350), ("DungeonCastle", 283, 350), ("PlayGround", 460, 350),
-        ("Garage_QX", 639, 350), ("ClassRoom", 817, 350), ("Kitchen", 995, 350), ("PrincessBedroomCastle", 1174, 350),
-        ("Bathroom", 0, 0),
+        ("Apartment", 148, 220), ("Garden", 394, 220), ("DungeonCastle", 640, 220), ("PlayGround", 886, 220),
+        ("Garage_QX", 1131, 220), ("ClassRoom", 148, 450), ("Kitchen", 394, 450), ("Grocery", 640, 450),
+        ("PrincessBedroomCastle", 886, 450), ("Bathroom", 1131, 450),
     ];
 
     private const int RoomFrames = 1200;
@@ -105,7 +105,7 @@ public static class MemoryVisit
         f += 150;
         text.Append(CultureInfo.InvariantCulture, $"{f} down 258 350\n{f + 2} up 258 350\n");
         // The visit starts in the Apartment; the last room is the first tapped one again, whose pictures must come back.
-        var tapped = s_rooms.Where(r => r.X > 0).ToList();
+        var tapped = s_rooms.Skip(1).ToList();
         foreach (var room in tapped.Append(tapped[0]))
         {
             f += 200;
