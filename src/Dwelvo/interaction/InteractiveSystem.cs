@@ -390,6 +390,12 @@ public partial class InteractiveSystem : Component, ISceneSystem
     protected override void OnDisable() => HookPointerEvents(false);
 
     /// <summary>
+    /// The room is gone: the palette's table of rooms, which lasts the whole run, lets go of it, so nothing of a
+    /// room that was left (its things, their pictures and sounds) stays behind in memory.
+    /// </summary>
+    protected override void OnDestroy() => Palettes.ISystemTab.Release(this);
+
+    /// <summary>
     /// Frame step: the view follows a change of the window's shape, then every registered object's update, the
     /// drone, the scroller, then the camera.
     /// </summary>

@@ -116,6 +116,21 @@ public class ISystemTab
     }
 
     /// <summary>
+    /// <paramref name="system"/>'s room is gone: a tab bound to it forgets it (the table lives for the whole run
+    /// and would otherwise keep the whole room). Its characters' entries stay for the room's next visit.
+    /// </summary>
+    public static void Release(InteractiveSystem system)
+    {
+        foreach (var tab in s_tabs.Values)
+        {
+            if (ReferenceEquals(tab.ISystem, system))
+            {
+                tab.ISystem = null;
+            }
+        }
+    }
+
+    /// <summary>
     /// <paramref name="obj"/> now stands in <paramref name="target"/>'s room: an empty entry there, and its entry
     /// leaves every other tab (one log line each). Nothing without a tab.
     /// </summary>

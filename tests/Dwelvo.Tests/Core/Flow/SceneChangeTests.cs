@@ -183,6 +183,30 @@ public class SceneChangeTests
         Assert.False(sofa.TryGetTarget(out _));
     }
 
+    [Fact]
+    public void Leaving_a_played_room_unbinds_it_from_the_table_of_rooms_that_lasts_the_run_and_its_characters_come_back()
+    {
+        var f = FlowFixture.AtHome();
+        GameManager.LoadScene("Bathroom", FlowFixture.GameRecord("premade_rooms/Bathroom"));
+        f.Settle();
+        var system = Dwelvo.Interaction.SceneBuilder.FetchObjectFromScene<Dwelvo.Interaction.InteractiveSystem>(f.Engine.Scenes.ActiveScene)!;
+        var tab = Dwelvo.Palettes.ISystemTab.GetSystemTab(system.sceneId);
+        var characters = system.Object.GetComponentsInChildren<Dwelvo.Palettes.PaletteObject>().Count;
+        Assert.Same(system, tab.ISystem);
+        Assert.NotEqual(0, characters);
+
+        GameManager.LoadScene("RoomB", FlowFixture.GameRecord("premade_rooms/Garden"));
+        f.Settle();
+        // The table would otherwise keep the whole room, its things and their pictures, for the rest of the run.
+        Assert.Null(tab.ISystem);
+
+        GameManager.LoadScene("Bathroom", FlowFixture.GameRecord("premade_rooms/Bathroom"));
+        f.Settle();
+        var again = Dwelvo.Interaction.SceneBuilder.FetchObjectFromScene<Dwelvo.Interaction.InteractiveSystem>(f.Engine.Scenes.ActiveScene)!;
+        Assert.Same(again, Dwelvo.Palettes.ISystemTab.GetSystemTab(again.sceneId).ISystem);
+        Assert.Equal(characters, again.Object.GetComponentsInChildren<Dwelvo.Palettes.PaletteObject>().Count);
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static System.WeakReference<Dwelvo.Engine.Rendering.Texture> PictureOf(FlowFixture f, string name)
     {
