@@ -60,5 +60,7 @@ public sealed class PhysicsScenePicker : IScenePicker
         {
             results.Add(_hits[i].Collider);
         }
+        // The kept buffer holds no colliders between presses: the last press's scene may be unloaded before the next.
+        _hits.Clear();
     }
 }
