@@ -204,6 +204,10 @@ public class ScreenShotCamera : Component
         }
         AbortCapture();
         isShowing = State.Hidden;
+        // The feature lives on through the run; it keeps nothing of the room that is left, which would otherwise
+        // stay in memory, things and pictures, until the next room is set up.
+        iSystem = null;
+        Render.Unbind();
     }
 
     /// <summary>The day and night switch changed the light: the render camera takes the day or the night background.</summary>

@@ -83,6 +83,13 @@ public sealed class ScreenShotRender
         go.Transform.Rotation = Quaternion.Identity;
     }
 
+    /// <summary>The room is left: nothing of it is kept (its render camera goes with its scene).</summary>
+    public void Unbind()
+    {
+        _system = null;
+        _sceneRoot = null;
+    }
+
     /// <summary>Gives the render camera a new background (the day and night switch).</summary>
     public void SetBackground(Color color)
     {

@@ -184,7 +184,7 @@ public class SceneChangeTests
     }
 
     [Fact]
-    public void Leaving_a_played_room_unbinds_it_from_the_table_of_rooms_that_lasts_the_run_and_its_characters_come_back()
+    public void Leaving_a_played_room_for_the_room_list_keeps_nothing_of_it_in_what_lasts_the_run_and_its_characters_come_back()
     {
         var f = FlowFixture.AtHome();
         GameManager.LoadScene("Bathroom", FlowFixture.GameRecord("premade_rooms/Bathroom"));
@@ -193,17 +193,20 @@ public class SceneChangeTests
         var tab = Dwelvo.Palettes.ISystemTab.GetSystemTab(system.sceneId);
         var characters = system.Object.GetComponentsInChildren<Dwelvo.Palettes.PaletteObject>().Count;
         Assert.Same(system, tab.ISystem);
+        Assert.Same(system, f.Manager.screenShotCamera!.iSystem);
         Assert.NotEqual(0, characters);
 
-        GameManager.LoadScene("RoomB", FlowFixture.GameRecord("premade_rooms/Garden"));
-        f.Settle();
-        // The table would otherwise keep the whole room, its things and their pictures, for the rest of the run.
+        Dwelvo.Tests.Core.Selection.SelectionFlow.OpenSelection(f, "SelectionScreen", Dwelvo.Core.Selection.TownType.PremadeTown);
+        // The table of rooms' characters and the screenshot feature would otherwise keep the whole room, its things
+        // and their pictures, until another room takes its place.
         Assert.Null(tab.ISystem);
+        Assert.Null(f.Manager.screenShotCamera.iSystem);
 
         GameManager.LoadScene("Bathroom", FlowFixture.GameRecord("premade_rooms/Bathroom"));
         f.Settle();
         var again = Dwelvo.Interaction.SceneBuilder.FetchObjectFromScene<Dwelvo.Interaction.InteractiveSystem>(f.Engine.Scenes.ActiveScene)!;
         Assert.Same(again, Dwelvo.Palettes.ISystemTab.GetSystemTab(again.sceneId).ISystem);
+        Assert.Same(again, f.Manager.screenShotCamera.iSystem);
         Assert.Equal(characters, again.Object.GetComponentsInChildren<Dwelvo.Palettes.PaletteObject>().Count);
     }
 
