@@ -35,10 +35,13 @@ public static class DesktopApp
     {
         var timeline = StartupTimeline.Run;
         timeline.Mark("backend");
+        var random = DesktopServices.DrawRandomAside();
         PrepareEnvironment();
-        // Both checks end before the window opens, so a start that cannot work ends with one clear message. The
+        // Both checks end before the window shows, so a start that cannot work ends with one clear message. The
         // packaged content is read, and the game's component types listed, on threads of their own while the
-        // services are made; each is handed over in one piece, before anything else uses it.
+        // services and the (still hidden) window are made; each is handed over in one piece, before anything else
+        // uses it: the content before the window shows, the types when the first scene names one (by then the GL
+        // context is made as well). The randomness and the preferences file are read aside too (see DesktopServices).
         var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(gameName));
         if (StartupCheck.DataFolder(dataPath) is { } dataProblem)
         {
@@ -52,27 +55,28 @@ public static class DesktopApp
         // The component types the content may name are looked up in the game's assemblies meanwhile as well.
         var types = new Task<Content.TypeRegistry>(() => new Content.TypeRegistry(gameAssemblies), TaskCreationOptions.LongRunning);
         types.Start(TaskScheduler.Default);
-        using var services = DesktopServices.Create(gameName, options, content);
+        using var services = DesktopServices.Create(gameName, options, content, random);
         var log = services.Host.Log;
         timeline.Mark("services");
-        var host = new EngineHost(services.Host, types.GetAwaiter().GetResult());
+        var host = new EngineHost(services.Host, () => types.GetAwaiter().GetResult());
         timeline.Mark("host");
-        var packaged = reading.GetAwaiter().GetResult();
-        timeline.Mark("content read");
-        if (packaged.Problem is { } contentProblem)
-        {
-            Console.Error.WriteLine("error: " + contentProblem);
-            return ExitBrokenContent;
-        }
-        services.Host.ContentManifest = packaged.Manifest;
-        DesktopRuntime.Of(host).Packaged = packaged;
         // Shut-down, Ctrl+C and a closed terminal close the window like the player would, so nothing is lost.
         using var signals = ShutdownSignals.Listen(log);
         try
         {
-            // One Game per process, never disposed and made again (the native side does not survive that).
+            // One Game per process, never disposed and made again (the native side does not survive that). Its
+            // window stays hidden until it runs.
             var game = new DesktopGame(host, gameName, options, DesktopRuntime.CreateDrawer(host), start, signals);
             timeline.Mark("window object");
+            var packaged = reading();
+            timeline.Mark("content read");
+            if (packaged.Problem is { } contentProblem)
+            {
+                Console.Error.WriteLine("error: " + contentProblem);
+                return ExitBrokenContent;
+            }
+            services.Host.ContentManifest = packaged.Manifest;
+            DesktopRuntime.Of(host).Packaged = packaged;
             game.Run();
             return ExitOk;
         }
@@ -89,7 +93,10 @@ public static class DesktopApp
     /// </summary>
     public static void PrepareEnvironment()
     {
-        if (OperatingSystem.IsLinux() && NativeEnv.Get("DISPLAY") is null && NativeEnv.Get("WAYLAND_DISPLAY") is null)
+        // Read from the environment the process started with (nothing in it has set a variable yet), so a start
+        // with a display, or with a video driver chosen, calls no native code for it.
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null
+            && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") is null)
         {
             NativeEnv.Set("SDL_VIDEODRIVER", "offscreen", overwrite: false);
         }

@@ -15,7 +15,9 @@ namespace Dwelvo.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHttpClient : IHttpClient, IFrameSystem, IDisposable
 {
-    private readonly HttpClient _client;
+    // Made with the first request: the runtime's web stack takes several milliseconds to set up, which a start
+    // (the splash's first frame) need not wait for.
+    private HttpClient? _client;
     private readonly ILogger _log;
     private readonly List<(Task<HttpResponseMessage> Send, HttpOperation Operation)> _sending = new();
     private readonly List<(Task<string> Read, HttpOperation Operation, int Status)> _reading = new();
@@ -23,7 +25,6 @@ public sealed class DesktopHttpClient : IHttpClient, IFrameSystem, IDisposable
     private DesktopHttpClient(ILogger log)
     {
         _log = log;
-        _client = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
     }
 
     /// <summary>Requests waiting for their answer.</summary>
@@ -38,13 +39,13 @@ public sealed class DesktopHttpClient : IHttpClient, IFrameSystem, IDisposable
     });
 
     /// <inheritdoc />
-    public HttpOperation Get(string url) => Start(url, () => _client.GetAsync(url));
+    public HttpOperation Get(string url) => Start(url, () => Client.GetAsync(url));
 
     /// <inheritdoc />
     public HttpOperation PostForm(string url, IReadOnlyDictionary<string, string> fields)
     {
         var content = new FormUrlEncodedContent(fields);
-        return Start(url, () => _client.PostAsync(url, content));
+        return Start(url, () => Client.PostAsync(url, content));
     }
 
     /// <summary>Hands finished answers to their operations. Runs once per frame; allocates only when an answer arrives.</summary>
@@ -82,7 +83,9 @@ public sealed class DesktopHttpClient : IHttpClient, IFrameSystem, IDisposable
     }
 
     /// <inheritdoc />
-    public void Dispose() => _client.Dispose();
+    public void Dispose() => _client?.Dispose();
+
+    private HttpClient Client => _client ??= new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
 
     private HttpOperation Start(string url, Func<Task<HttpResponseMessage>> send)
     {

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading.Tasks;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Services;
 
@@ -46,9 +47,11 @@ public sealed class DesktopServices : IDisposable
 
     /// <summary>
     /// Makes the services as <see cref="Create(string, DesktopOptions)"/> does, over <paramref name="content"/>
-    /// (the content folder the start located and reads) when it is given.
+    /// (the content folder the start located and reads) when it is given, and with the randomness of
+    /// <paramref name="random"/> (see <see cref="DrawRandomAside"/>) when that is given. The preferences file is
+    /// read on a thread of its own and taken over when the preferences are first used.
     /// </summary>
-    public static DesktopServices Create(string gameName, DesktopOptions options, DirectoryContentSource? content)
+    public static DesktopServices Create(string gameName, DesktopOptions options, DirectoryContentSource? content, Task<RandomStreams>? random = null)
     {
         var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(gameName));
         Directory.CreateDirectory(dataPath);
@@ -67,15 +70,27 @@ public sealed class DesktopServices : IDisposable
         var services = new HostServices
         {
             Clock = new SystemClock(),
-            Random = RandomStreams.FromEntropy(),
+            Random = random?.GetAwaiter().GetResult() ?? RandomStreams.FromEntropy(),
             Ids = new SystemIds(),
             Files = files,
-            Preferences = new JsonPreferences(files, log, PreferencesFileName),
+            Preferences = ReadAheadPreferences.Start(files, log, PreferencesFileName),
             Log = log,
             Content = content ?? new DirectoryContentSource(contentPath),
         };
         log.Info($"Data folder {dataPath}; content {Path.GetFullPath(contentPath)}.");
         return new DesktopServices(dataPath, Path.GetFullPath(contentPath), logFile, services);
+    }
+
+    /// <summary>
+    /// Draws the run's randomness from the system's entropy on a thread of its own, for <see cref="Create(string,
+    /// DesktopOptions, DirectoryContentSource?, Task{RandomStreams}?)"/>: the first draw readies the system's
+    /// cryptography (which the raster cache's file names use as well), a few milliseconds a start need not wait for.
+    /// </summary>
+    public static Task<RandomStreams> DrawRandomAside()
+    {
+        var drawing = new Task<RandomStreams>(RandomStreams.FromEntropy, TaskCreationOptions.LongRunning);
+        drawing.Start(TaskScheduler.Default);
+        return drawing;
     }
 
     /// <summary>

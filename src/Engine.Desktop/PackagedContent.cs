@@ -42,14 +42,14 @@ public sealed class PackagedContent
 
     /// <summary>
     /// Starts <see cref="Read"/> on threads of their own (the manifest on one, the fonts on another), so the
-    /// reading overlaps the game thread's own start; the game thread takes the result (waiting for it if need be)
-    /// before anything uses it.
+    /// reading overlaps the game thread's own start; the game thread calls the function it returns to take the
+    /// result (waiting for what is not read yet) before anything uses it.
     /// </summary>
-    public static Task<PackagedContent> ReadAside(IContentSource source)
+    public static Func<PackagedContent> ReadAside(IContentSource source)
     {
         var manifest = Start(() => ContentManifest.Read(source));
         var fonts = Start(() => CheckFonts(source));
-        return Task.WhenAll(manifest, fonts).ContinueWith(_ => Combine(source, manifest.Result, fonts.Result), TaskScheduler.Default);
+        return () => Combine(source, manifest.GetAwaiter().GetResult(), fonts.GetAwaiter().GetResult());
     }
 
     private static Task<T> Start<T>(Func<T> read)

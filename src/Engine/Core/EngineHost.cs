@@ -25,6 +25,8 @@ public sealed class EngineHost
     private readonly List<int>[] _systemOrders;
     private readonly List<Action<SceneObject>> _hierarchyListeners = new();
     private readonly Dictionary<Type, object> _subsystems = new();
+    private readonly Func<TypeRegistry> _takeTypes;
+    private TypeRegistry? _types;
     private int _nextInstanceId;
     private double _fixedAccumulator;
     private bool _pruneLists;
@@ -40,10 +42,20 @@ public sealed class EngineHost
     /// registry made beforehand, for example while the window is being made; nothing else may use it afterwards).
     /// </summary>
     public EngineHost(HostServices services, TypeRegistry types)
+        : this(services, () => types)
+    {
+    }
+
+    /// <summary>
+    /// Makes a host over <paramref name="services"/> whose component types come from <paramref name="types"/>,
+    /// called once, when content first names a type: a start can list the types on another thread while its
+    /// window is made and hand the registry over there (waiting for it if need be); nothing else may use it afterwards.
+    /// </summary>
+    public EngineHost(HostServices services, Func<TypeRegistry> types)
     {
         StaticInstances.ResetAll();
         Services = services;
-        Types = types;
+        _takeTypes = types;
         Assets = new AssetStore(this);
         Scenes = new SceneDirector(this);
         Routines = new RoutineScheduler(this);
@@ -75,7 +87,7 @@ public sealed class EngineHost
     public RoutineScheduler Routines { get; }
 
     /// <summary>Component and data types known to templates.</summary>
-    public TypeRegistry Types { get; }
+    public TypeRegistry Types => _types ??= _takeTypes();
 
     /// <summary>The log (shorthand).</summary>
     public ILogger Log => Services.Log;

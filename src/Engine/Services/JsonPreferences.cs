@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Dwelvo.Engine.Json;
 
 namespace Dwelvo.Engine.Services;
 
@@ -19,9 +18,9 @@ public sealed class JsonPreferences : IPreferences
     private readonly IFileStore _files;
     private readonly string _fileName;
     private readonly ILogger _log;
-    private readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, int> _ints;
+    private readonly SortedDictionary<string, float> _floats;
+    private readonly SortedDictionary<string, string> _strings;
     private bool _keepFile;
     private bool _saveFailed;
     // The file's text as last read or written: a save that would write the same text again is skipped.
@@ -29,11 +28,24 @@ public sealed class JsonPreferences : IPreferences
 
     /// <summary>Loads the preferences from <paramref name="fileName"/> in <paramref name="files"/>.</summary>
     public JsonPreferences(IFileStore files, ILogger log, string fileName = "preferences.json")
+        : this(files, log, fileName, PreferencesFile.Read(files, fileName))
+    {
+    }
+
+    /// <summary>
+    /// Takes over <paramref name="read"/>, the file <paramref name="fileName"/> of <paramref name="files"/> as it
+    /// was read beforehand (see <see cref="PreferencesFile.Read"/>), reporting and setting aside what it found
+    /// wrong. Each read is taken over once.
+    /// </summary>
+    public JsonPreferences(IFileStore files, ILogger log, string fileName, PreferencesFile read)
     {
         _files = files;
         _log = log;
         _fileName = fileName;
-        Load();
+        _ints = read.Ints;
+        _floats = read.Floats;
+        _strings = read.Strings;
+        Take(read);
     }
 
     /// <inheritdoc />
@@ -131,82 +143,30 @@ public sealed class JsonPreferences : IPreferences
         }
     }
 
-    private void Load()
+    // Takes over what was read: a file that could not be read or parsed is set aside (or, when even that fails,
+    // left untouched for this run), and one line names every value that was dropped.
+    private void Take(PreferencesFile read)
     {
-        string? text;
-        try
-        {
-            text = _files.ReadText(_fileName);
-        }
-        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
+        if (read.ReadProblem is { } readProblem)
         {
             // Kept aside before anything replaces it, as a damaged save is; when even that fails the file is
             // left alone for this run (nothing is saved over it).
-            if (!SetAside($"could not be read ({e.Message})"))
+            if (!SetAside($"could not be read ({readProblem})"))
             {
                 _keepFile = true;
-                _log.Error($"Preferences file {_files.Describe(_fileName)} could not be read ({e.Message}) nor set aside; starting empty and leaving it untouched this run.");
+                _log.Error($"Preferences file {_files.Describe(_fileName)} could not be read ({readProblem}) nor set aside; starting empty and leaving it untouched this run.");
             }
             return;
         }
-        if (text is null)
+        if (read.ParseProblem is { } parseProblem)
         {
+            SetAside($"is unreadable ({parseProblem})");
             return;
         }
-        if (!JsonText.TryParse(text, out var node, out var error) || node is not JsonObject root)
+        _onDisk = read.Text;
+        if (read.Dropped.Count > 0)
         {
-            SetAside($"is unreadable ({(error.Length > 0 ? error : "not a JSON object")})");
-            return;
-        }
-        _onDisk = text;
-        // Each value is checked where it is read: one that is not of its kind or not a usable number is dropped
-        // (its key reads as the caller's default) and the rest is kept. One line names every dropped key.
-        var dropped = new List<string>();
-        if (root["int"] is JsonObject ints)
-        {
-            foreach (var (k, v) in ints)
-            {
-                if (v is JsonValue jv && jv.GetValueKind() == JsonValueKind.Number && jv.TryGetValue<int>(out var i))
-                {
-                    _ints[k] = i;
-                }
-                else
-                {
-                    dropped.Add("int " + k);
-                }
-            }
-        }
-        if (root["float"] is JsonObject floats)
-        {
-            foreach (var (k, v) in floats)
-            {
-                if (v is JsonValue jv && jv.GetValueKind() == JsonValueKind.Number && JsonMath.TryFloat(jv, out var f))
-                {
-                    _floats[k] = f;
-                }
-                else
-                {
-                    dropped.Add("float " + k);
-                }
-            }
-        }
-        if (root["string"] is JsonObject strings)
-        {
-            foreach (var (k, v) in strings)
-            {
-                if (v is JsonValue jv && jv.GetValueKind() == JsonValueKind.String)
-                {
-                    _strings[k] = jv.GetValue<string>();
-                }
-                else
-                {
-                    dropped.Add("string " + k);
-                }
-            }
-        }
-        if (dropped.Count > 0)
-        {
-            _log.Warning($"Preferences file {_files.Describe(_fileName)}: values that cannot be used were dropped and read as their defaults ({string.Join(", ", dropped)}).");
+            _log.Warning($"Preferences file {_files.Describe(_fileName)}: values that cannot be used were dropped and read as their defaults ({string.Join(", ", read.Dropped)}).");
         }
     }
 

@@ -211,6 +211,41 @@ public class SceneAndTemplateTests
     }
 
     [Fact]
+    public void A_host_takes_its_type_registry_once_when_content_first_names_a_type()
+    {
+        // A start lists the component types on another thread while its window is made: making the host and
+        // mounting content do not wait for the list; the first build that names a type takes it, and only once.
+        var content = new MemoryContentSource();
+        var cup = content.Add("Assets/Cup.prefab", "template", """{"name": "Cup", "components": [{"type": "Fixture", "fields": {"count": 2}}]}""");
+        var files = new MemoryFileStore();
+        var log = new RecordingLogger();
+        var taken = 0;
+        var host = new EngineHost(
+            new HostServices
+            {
+                Clock = new ManualClock(),
+                Random = new Services.RandomStreams(1),
+                Ids = new SequentialIds(),
+                Files = files,
+                Preferences = new Services.JsonPreferences(files, log),
+                Log = log,
+                Content = content,
+            },
+            () =>
+            {
+                taken++;
+                return new TypeRegistry(new[] { typeof(Fixture).Assembly });
+            });
+        host.Assets.Mount(content);
+        Assert.Equal(0, taken);
+
+        var first = host.Assets.Instantiate(cup)!.GetComponent<Fixture>()!;
+        var second = host.Assets.Instantiate(cup)!.GetComponent<Fixture>()!;
+
+        Assert.Equal((1, 2, 2), (taken, first.count, second.count));
+    }
+
+    [Fact]
     public void A_scene_lists_the_assets_it_names_once_each_in_file_order()
     {
         var content = Content(out var cupGuid, out var tableGuid);
