@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Dwelvo.Core.Helpers;
 using Dwelvo.Core.Kinds;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Audio;
 using Dwelvo.Engine.Content;
-using Dwelvo.Engine.Particles;
 using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Routines;
 using Dwelvo.Interaction;
@@ -27,8 +27,8 @@ public class CharacterMouth : CharacterPart, ISceneMouth
     /// <summary>The crumbs shown when food goes in (a particle template), or none.</summary>
     public Template? eatingEffect;
 
-    // The crumbs now showing: a new bite replaces them.
-    private SceneObject? _effect;
+    // The crumbs of the last bite, kept switched off once shown: a new bite replays them from the start.
+    private readonly KeptEffect _effect = new();
 
     /// <inheritdoc />
     public override void Init() => id = ID.CHARACTER_MOUTH;
@@ -71,7 +71,7 @@ public class CharacterMouth : CharacterPart, ISceneMouth
         }
     }
 
-    /// <summary>The munch again and a burst of crumbs in <paramref name="color"/> at the mouth; the burst of an earlier bite is cleared first.</summary>
+    /// <summary>The munch again and a burst of crumbs in <paramref name="color"/> at the mouth; the burst of an earlier bite is cleared first (the mouth keeps one burst and plays it again).</summary>
     public virtual void PlayEatingEffect(Color color)
     {
         if (eatingClip is not null)
@@ -82,19 +82,7 @@ public class CharacterMouth : CharacterPart, ISceneMouth
         {
             return;
         }
-        if (_effect is { IsDestroyed: false } old)
-        {
-            old.Destroy();
-        }
-        var made = Host.Assets.Instantiate(eatingEffect, null, null, Transform);
-        made.Transform.LocalPosition = Vector3.Zero;
-        if (made.GetComponent<ParticleSystem>() is { } burst)
-        {
-            burst.Emitter.StartColor = color;
-            burst.Emitter.DestroyWhenDone = true;
-            burst.Play();
-        }
-        _effect = made;
+        _effect.Play(eatingEffect, Transform, color);
     }
 
     private SoundManager? Audio => ISystem?.Audio;

@@ -7,7 +7,6 @@ using Dwelvo.Core.Kinds;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Json;
-using Dwelvo.Engine.Particles;
 using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Routines;
 
@@ -45,7 +44,8 @@ public class IOEatable : IOStack
     [NotAuthored]
     public bool isCooked;
 
-    private const float PoofSeconds = 3f;
+    // The puff of the last piece piled on this food, switched off once played and played again for the next.
+    private readonly KeptEffect _puff = new();
 
     /// <summary>The colour of the eating effect.</summary>
     public Color EatableColor => eatableColor;
@@ -158,21 +158,13 @@ public class IOEatable : IOStack
         return false;
     }
 
-    /// <summary>A puff on this food (when the merge table has one), and both foods show their cut looks.</summary>
+    /// <summary>A puff on this food (when the merge table has one; the food keeps it and plays it again next time), and both foods show their cut looks.</summary>
     public void StackEatableItems(IOEatable other)
     {
-        if (ISystem?.mergerScriptable?.poofParticle is { } poof && IsLive)
+        if (ISystem?.mergerScriptable?.poofParticle is { } poof && IsLive && _puff.Play(poof, Transform) is null)
         {
-            var puff = Host.Assets.Instantiate(poof, Transform.Position, Quaternion.Identity, Transform);
-            if (puff.GetComponent<ParticleSystem>() is { } effect)
-            {
-                effect.Play();
-                StartRoutine(RemoveWhenPlayed(puff, effect));
-            }
-            else
-            {
-                puff.Destroy();
-            }
+            // A puff template without particles has nothing to play.
+            _puff.Object?.Destroy();
         }
         other.ChangeSpriteOnStacked();
         ChangeSpriteOnStacked();
@@ -268,21 +260,6 @@ public class IOEatable : IOStack
                 }
             }
             yield return Wait.NextFrame;
-        }
-    }
-
-    private IEnumerator RemoveWhenPlayed(SceneObject puff, ParticleSystem effect)
-    {
-        var left = PoofSeconds;
-        yield return Wait.NextFrame;
-        while (!puff.IsDestroyed && (effect.IsPlaying || effect.ParticleCount > 0) && left > 0f)
-        {
-            left -= Time.DeltaTime;
-            yield return Wait.NextFrame;
-        }
-        if (!puff.IsDestroyed)
-        {
-            puff.Destroy();
         }
     }
 }

@@ -72,4 +72,11 @@ public sealed class ParticleEmitter
 
     /// <summary>True to destroy the object once a non-looping system has emitted its cycle and every particle died (or after Stop).</summary>
     public bool DestroyWhenDone { get; set; }
+
+    /// <summary>
+    /// True to switch the object off (deactivate it) once a non-looping system has emitted its cycle and every
+    /// particle died (or after Stop), so that its owner can switch it on and play it again instead of building a new
+    /// one. <see cref="DestroyWhenDone"/> wins when both are set.
+    /// </summary>
+    public bool SwitchOffWhenDone { get; set; }
 }

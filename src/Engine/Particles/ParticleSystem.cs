@@ -261,9 +261,17 @@ public sealed class ParticleSystem : Renderer
 
     private void Finish()
     {
-        if (Emitter.DestroyWhenDone && !Object.IsDestroyed)
+        if (Object.IsDestroyed)
+        {
+            return;
+        }
+        if (Emitter.DestroyWhenDone)
         {
             Object.Destroy();
+        }
+        else if (Emitter.SwitchOffWhenDone && Object.ActiveSelf)
+        {
+            Object.SetActive(false);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -134,17 +135,35 @@ public class HandAndMouthTests
         var leo = r.Add<CharacterBehaviour>("Leo", new Vector3(0f, -4f, -4f));
         r.Host.Step();
         var mouth = CharacterRoom.Mouth(leo);
-        int Effects() => leo.Object.GetComponentsInChildren<Engine.Particles.ParticleSystem>(true).Count(p => !p.Object.IsDestroyed);
+        var effects = new List<Engine.Particles.ParticleSystem>();
+        int Kept()
+        {
+            effects.Clear();
+            leo.Object.GetComponentsInChildren(effects, true);
+            return effects.Count(p => !p.Object.IsDestroyed);
+        }
+        int Showing() => Kept() > 0 ? effects.Count(p => !p.Object.IsDestroyed && p.Object.ActiveInHierarchy && p.ParticleCount > 0) : 0;
 
         mouth.PlayEatingEffect(new Color(1f, 0f, 0f));
         mouth.PlayEatingEffect(new Color(0f, 1f, 0f));
         leo.ChangeAnimationSprite(null, null, null, "Templates/Characters/Crumbs");
         leo.ChangeAnimationSprite(null, null, null, "Templates/Characters/Crumbs");
         r.Host.Step();
-        Assert.Equal(2, Effects());
+        Assert.Equal(2, Showing());
 
         r.Host.Step(120);
-        Assert.Equal(0, Effects());
+        Assert.Equal(0, Showing());
+
+        // Bite after bite, the mouth plays its one burst again: finished bursts never pile up on the character.
+        for (var bite = 0; bite < 5; bite++)
+        {
+            mouth.PlayEatingEffect(new Color(0f, 0f, 1f));
+            r.Host.Step();
+            Assert.Equal(1, Showing());
+            r.Host.Step(bite * 30);
+        }
+        Assert.Equal(0, Showing());
+        Assert.Equal(1, Kept());
     }
 
     [Fact]

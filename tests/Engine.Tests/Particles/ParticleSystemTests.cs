@@ -169,6 +169,25 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_switched_off_when_done_plays_again_once_switched_on()
+    {
+        var (host, ps) = Make(new ParticleEmitter { Looping = false, Duration = 0.5f, RateOverTime = 10, LifetimeMin = 0.25f, LifetimeMax = 0.25f, SwitchOffWhenDone = true }, fps: 20);
+        host.Step(15);
+        Assert.False(ps.IsPlaying);
+        Assert.False(ps.Object.ActiveSelf);
+        Assert.False(ps.Object.IsDestroyed);
+        Assert.Equal(0, ParticleSimulation.Of(host.Engine).Count);
+
+        ps.Object.SetActive(true);
+        ps.Play();
+        host.Step(5);
+        Assert.Equal(7, ps.TotalEmitted);
+        Assert.True(ps.IsPlaying);
+        ps.Stop(clear: true); // stopped by hand, it switches off at once
+        Assert.False(ps.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void Particles_are_drawn_as_sprites_through_the_render_world()
     {
         var sprite = Sprite.Create(new Texture("dot", 10, 10), pixelsPerUnit: 10); // one unit wide

@@ -6,7 +6,7 @@ using Dwelvo.Interaction;
 
 namespace Dwelvo.Tests.Interaction.Stacks;
 
-/// <summary>The puff of food put on food plays on the lower food and is gone once it has played.</summary>
+/// <summary>The puff of food put on food plays on the lower food and is gone once it has played (kept switched off for the next).</summary>
 [Collection(GameStatics.Name)]
 public sealed class StackingPuffTests
 {
@@ -25,6 +25,13 @@ public sealed class StackingPuffTests
         room.Host.Step(240);
 
         Assert.Empty(bread.Object.GetComponentsInChildren<ParticleSystem>());
+
+        // The next piece plays the same puff again: the food keeps one, switched off between piles.
+        bread.StackEatableItems(cheese);
+        Assert.Single(bread.Object.GetComponentsInChildren<ParticleSystem>());
+        room.Host.Step(240);
+        Assert.Empty(bread.Object.GetComponentsInChildren<ParticleSystem>());
+        Assert.Single(bread.Object.GetComponentsInChildren<ParticleSystem>(true));
     }
 
     private static Food MakeFood(FurnitureRoom room, string name, float bottom)
