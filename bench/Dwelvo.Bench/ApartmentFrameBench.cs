@@ -15,11 +15,22 @@ namespace Dwelvo.Bench;
 /// The figure is the whole frame step: pointer routing, every object's update, drops, moves and falls, routines
 /// and the draw list.
 /// </summary>
+/// <remarks>
+/// The fingers stay in the room and on its things: its doors are taken out of play (a character let go in a doorway
+/// would travel, and the figures would be those of the room list), nothing merges (a merge builds a new thing), and
+/// a thing under the room's buttons, or one eaten or thrown away, is passed over for the next (a press on a button
+/// would open a palette or build mode). The
+/// setup carries for <see cref="WarmFrames"/> frames first, so that every thing has been picked up and has made what
+/// it keeps from its first carry, and the measured frames are those of a room in play.
+/// </remarks>
 [MemoryDiagnoser]
 public class ApartmentFrameBench
 {
     private const int Fingers = 4;
     private const int HoldFrames = 30;
+
+    /// <summary>Frames carried in the setup before any is measured.</summary>
+    public const int WarmFrames = 30_000;
 
     private TestHost _host = null!;
     private readonly List<IOSimple> _things = new();
@@ -28,6 +39,7 @@ public class ApartmentFrameBench
     private readonly bool[] _down = new bool[Fingers];
     private ScriptedPointer _picker = null!;
     private Dwelvo.Engine.Input.InputQueue _queue = null!;
+    private Dwelvo.Engine.Input.InputRouter _router = null!;
     private int _frame;
     private int _next;
 
@@ -46,11 +58,17 @@ public class ApartmentFrameBench
         BenchApartment.Fill(_host, system, Things, "bench-room");
         _things.AddRange(system.Object.GetComponentsInChildren<IOSimple>());
         BenchApartment.Require(_things.Count == Things, $"{Things} things (found {_things.Count})");
+        foreach (var door in system.Object.GetComponentsInChildren<Portal>(true))
+        {
+            system.UnRegisterIEntity(door);
+        }
+        // Nothing merges: a merge builds a new thing (and every new thing makes what it keeps on its first carry).
+        system.mergerScriptable = new MergerScriptable { poofParticle = system.mergerScriptable?.poofParticle };
         SettleEventsFile(_host);
         _picker = _host.Touch(0);
         _queue = Dwelvo.Engine.Input.InputQueue.Of(_host.Engine);
-        // A few rounds to reach the steady state of four carried things.
-        for (var i = 0; i < 4 * HoldFrames; i++)
+        _router = Dwelvo.Engine.Input.InputRouter.Of(_host.Engine);
+        for (var i = 0; i < WarmFrames; i++)
         {
             Frame();
         }
@@ -91,10 +109,7 @@ public class ApartmentFrameBench
                 {
                     _queue.PointerUp(f, _screen[f]);
                 }
-                var thing = _things[_next];
-                _next = (_next + 37) % _things.Count;
-                _carry[f] = new Vector2(thing.Position.X, thing.Position.Y + 0.2f);
-                _screen[f] = _picker.ScreenOf(_carry[f]);
+                PickNext(f);
                 _queue.PointerDown(f, _screen[f]);
                 _down[f] = true;
             }
@@ -108,5 +123,21 @@ public class ApartmentFrameBench
             }
         }
         _host.Step();
+    }
+
+    // Finger f goes to the next thing still in the room and not under a button.
+    private void PickNext(int f)
+    {
+        for (var tries = 0; tries < _things.Count; tries++)
+        {
+            var thing = _things[_next];
+            _next = (_next + 37) % _things.Count;
+            _carry[f] = new Vector2(thing.Position.X, thing.Position.Y + 0.2f);
+            _screen[f] = _picker.ScreenOf(_carry[f]);
+            if (!thing.IsDestroyed && !_router.IsOverUI(_screen[f]))
+            {
+                return;
+            }
+        }
     }
 }

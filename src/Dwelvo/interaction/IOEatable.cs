@@ -47,6 +47,9 @@ public class IOEatable : IOStack
     // The puff of the last piece piled on this food, switched off once played and played again for the next.
     private readonly KeptEffect _puff = new();
 
+    private Regrowth? _regrowth;
+    private Routine? _regrowHandle;
+
     /// <summary>The colour of the eating effect.</summary>
     public Color EatableColor => eatableColor;
 
@@ -204,6 +207,21 @@ public class IOEatable : IOStack
         }
     }
 
+    /// <summary>
+    /// The food grows back to its full size over <paramref name="seconds"/>, quickly at first and gently at the end
+    /// (taken out of a pan that had shrunk it to fit). The food keeps the routine and runs it again each time.
+    /// </summary>
+    public void Regrow(float seconds)
+    {
+        if (!IsLive)
+        {
+            Transform.LocalScale = Vector3.One;
+            return;
+        }
+        _regrowth ??= new Regrowth(this);
+        _regrowHandle = RestartRoutine(_regrowHandle, _regrowth.Begin(seconds));
+    }
+
     /// <summary>Starts cooking this food and every food piled on it (called by ovens, stoves and pans).</summary>
     public void StartPreparing()
     {
@@ -260,6 +278,36 @@ public class IOEatable : IOStack
                 }
             }
             yield return Wait.NextFrame;
+        }
+    }
+
+    // Growing back to full size: the eased share of the time so far, from the size it had at the start.
+    private sealed class Regrowth(IOEatable food) : RoutineBody
+    {
+        private Vector3 _from;
+        private float _seconds;
+        private float _elapsed;
+
+        public IEnumerator Begin(float seconds)
+        {
+            _seconds = MathF.Max(seconds, 1e-4f);
+            return Begin();
+        }
+
+        protected override Wait? Step()
+        {
+            var t = food.Transform;
+            if (StepIndex == 0)
+            {
+                _from = t.LocalScale;
+                _elapsed = 0f;
+                return Wait.NextFrame;
+            }
+            _elapsed += food.Time.DeltaTime;
+            var a = MathF.Min(_elapsed / _seconds, 1f);
+            var eased = 1f - (1f - a) * (1f - a);
+            t.LocalScale = _from + (Vector3.One - _from) * eased;
+            return a >= 1f ? null : Wait.NextFrame;
         }
     }
 }

@@ -143,9 +143,8 @@ public class IOUtensils : IOSimple
         }
         if (!food.IsDestroyed && food.IsLive)
         {
-            var runner = TweenRunner.Of(Host);
-            runner.KillTweensOf(food.Transform);
-            runner.Scale(food.Transform, Vector3.One, RegrowSeconds).SetTarget(food.Transform);
+            TweenRunner.Of(Host).KillTweensOf(food.Transform);
+            food.Regrow(RegrowSeconds);
         }
         else if (!food.IsDestroyed)
         {
