@@ -29,7 +29,7 @@ internal static class AllocationTrace
 
     // GC (0x1), loader (0x8) and JIT (0x10) events name the methods on the stacks, type events (0x80000) the
     // allocated types; 0x200000 reports single allocations.
-    private const string Providers = "Microsoft-Windows-DotNETRuntime:0x280019:5";
+    private const string Providers = "Microsoft-Windows-DotNETRuntime:0x1280019:5";
 
     public static void Run(string[] args)
     {

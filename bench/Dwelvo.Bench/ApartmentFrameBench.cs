@@ -18,8 +18,8 @@ namespace Dwelvo.Bench;
 /// <remarks>
 /// The fingers stay in the room and on its things: its doors are taken out of play (a character let go in a doorway
 /// would travel, and the figures would be those of the room list), nothing merges (a merge builds a new thing), and
-/// a thing under the room's buttons, or one eaten or thrown away, is passed over for the next (a press on a button
-/// would open a palette or build mode). The
+/// a thing under the room's buttons or the cast's palette strip, or one eaten or thrown away, is passed over for the
+/// next (a press on a button would open a palette or build mode, one on the strip would let characters out). The
 /// setup carries for <see cref="WarmFrames"/> frames first, so that every thing has been picked up and has made what
 /// it keeps from its first carry, and the measured frames are those of a room in play.
 /// </remarks>
@@ -40,6 +40,7 @@ public class ApartmentFrameBench
     private ScriptedPointer _picker = null!;
     private Dwelvo.Engine.Input.InputQueue _queue = null!;
     private Dwelvo.Engine.Input.InputRouter _router = null!;
+    private readonly List<Dwelvo.Palettes.CharacterPalette> _palettes = new();
     private int _frame;
     private int _next;
 
@@ -68,6 +69,7 @@ public class ApartmentFrameBench
         _picker = _host.Touch(0);
         _queue = Dwelvo.Engine.Input.InputQueue.Of(_host.Engine);
         _router = Dwelvo.Engine.Input.InputRouter.Of(_host.Engine);
+        _host.Engine.FindComponents(_palettes, true);
         for (var i = 0; i < WarmFrames; i++)
         {
             Frame();
@@ -134,10 +136,23 @@ public class ApartmentFrameBench
             _next = (_next + 37) % _things.Count;
             _carry[f] = new Vector2(thing.Position.X, thing.Position.Y + 0.2f);
             _screen[f] = _picker.ScreenOf(_carry[f]);
-            if (!thing.IsDestroyed && !_router.IsOverUI(_screen[f]))
+            if (!thing.IsDestroyed && !_router.IsOverUI(_screen[f]) && !OnPalette(_carry[f]))
             {
                 return;
             }
         }
+    }
+
+    // The strip of the cast's palette takes presses on it (and lets characters out into the room).
+    private bool OnPalette(Vector2 point)
+    {
+        foreach (var palette in _palettes)
+        {
+            if (!palette.IsDestroyed && palette.Object.ActiveInHierarchy && palette.MainCollider is { Enabled: true } area && area.OverlapPoint(point))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

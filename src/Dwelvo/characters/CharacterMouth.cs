@@ -53,7 +53,7 @@ public class CharacterMouth : CharacterPart, ISceneMouth
         food.LocalScaleLerped = Vector3.Zero;
         Audio?.PlayOneShot(eatingClip, 1f);
         PlayEatingEffect(food.eatableColor);
-        StartRoutine(SwallowRoutine(food));
+        Swallow(food);
         return true;
     }
 
@@ -87,6 +87,21 @@ public class CharacterMouth : CharacterPart, ISceneMouth
 
     private SoundManager? Audio => ISystem?.Audio;
 
+    private Swallowing? _swallowing;
+    private Routine? _swallowHandle;
+
+    // The mouth keeps its swallowing routine for the next bite; a bite while another is still going down gets one of its own.
+    private void Swallow(IObject food)
+    {
+        if (_swallowHandle is { IsRunning: true } || _swallowing is { IsStepping: true })
+        {
+            StartRoutine(SwallowRoutine(food));
+            return;
+        }
+        _swallowing ??= new Swallowing();
+        _swallowHandle = RestartRoutine(_swallowHandle, _swallowing.Begin(food));
+    }
+
     private IEnumerator SwallowRoutine(IObject food)
     {
         while (!food.IsDestroyed && food.Transform.LocalScale.X > 0.001f)
@@ -99,5 +114,36 @@ public class CharacterMouth : CharacterPart, ISceneMouth
         }
         food.iSystem?.UnRegisterIEntity(food);
         food.Object.Destroy();
+    }
+
+    // SwallowRoutine's steps: once the food has shrunk away it leaves the room for good.
+    private sealed class Swallowing : RoutineBody
+    {
+        private IObject? _food;
+
+        public IEnumerator Begin(IObject food)
+        {
+            _food = food;
+            return Begin();
+        }
+
+        protected override Wait? Step()
+        {
+            if (_food is not { } food)
+            {
+                return null;
+            }
+            if (!food.IsDestroyed && food.Transform.LocalScale.X > 0.001f)
+            {
+                return Wait.NextFrame;
+            }
+            _food = null;
+            if (!food.IsDestroyed)
+            {
+                food.iSystem?.UnRegisterIEntity(food);
+                food.Object.Destroy();
+            }
+            return null;
+        }
     }
 }

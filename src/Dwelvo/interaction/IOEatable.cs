@@ -49,6 +49,8 @@ public class IOEatable : IOStack
 
     private Regrowth? _regrowth;
     private Routine? _regrowHandle;
+    private Cooking? _cooking;
+    private Routine? _cookingHandle;
 
     /// <summary>The colour of the eating effect.</summary>
     public Color EatableColor => eatableColor;
@@ -229,8 +231,7 @@ public class IOEatable : IOStack
         {
             if (layer is IOEatable food && !food.IsDestroyed && food.IsLive)
             {
-                food.StopRoutine(food.prepareCoroutine);
-                food.prepareCoroutine = food.StartRoutine(food.Prepare());
+                food.StartCooking();
             }
         }
     }
@@ -248,37 +249,16 @@ public class IOEatable : IOStack
         }
     }
 
-    private IEnumerator Prepare()
+    // The food keeps its cooking routine and runs it again each time it goes on the heat.
+    private void StartCooking()
     {
-        yield return Wait.NextFrame;
-        var timer = 0f;
-        var next = CookingStep;
-        var state = eatableState;
-        if (state >= EatableState.Burned)
+        if (!ReferenceEquals(prepareCoroutine, _cookingHandle))
         {
-            prepareCoroutine = null;
-            yield break;
+            StopRoutine(prepareCoroutine);
         }
-        while (true)
-        {
-            if (isCooked)
-            {
-                prepareCoroutine = null;
-                yield break;
-            }
-            timer += Time.DeltaTime;
-            if (timer > next)
-            {
-                next += CookingStep;
-                state++;
-                UpdateEatableState(state);
-                if (state >= EatableState.Burned)
-                {
-                    isCooked = true;
-                }
-            }
-            yield return Wait.NextFrame;
-        }
+        _cooking = _cooking is { IsStepping: false } body ? body : new Cooking(this);
+        var routine = _cookingHandle = RestartRoutine(_cookingHandle, _cooking.Begin());
+        prepareCoroutine = routine.IsRunning ? routine : null;
     }
 
     // Growing back to full size: the eased share of the time so far, from the size it had at the start.
@@ -308,6 +288,50 @@ public class IOEatable : IOStack
             var eased = 1f - (1f - a) * (1f - a);
             t.LocalScale = _from + (Vector3.One - _from) * eased;
             return a >= 1f ? null : Wait.NextFrame;
+        }
+    }
+
+    // Cooking: a frame's wait, then one step darker every CookingStep seconds until the food has burned.
+    private sealed class Cooking(IOEatable food) : RoutineBody
+    {
+        private float _timer;
+        private float _next;
+        private int _state;
+
+        protected override Wait? Step()
+        {
+            if (StepIndex == 0)
+            {
+                return Wait.NextFrame;
+            }
+            if (StepIndex == 1)
+            {
+                _timer = 0f;
+                _next = CookingStep;
+                _state = food.eatableState;
+                if (_state >= EatableState.Burned)
+                {
+                    food.prepareCoroutine = null;
+                    return null;
+                }
+            }
+            if (food.isCooked)
+            {
+                food.prepareCoroutine = null;
+                return null;
+            }
+            _timer += food.Time.DeltaTime;
+            if (_timer > _next)
+            {
+                _next += CookingStep;
+                _state++;
+                food.UpdateEatableState(_state);
+                if (_state >= EatableState.Burned)
+                {
+                    food.isCooked = true;
+                }
+            }
+            return Wait.NextFrame;
         }
     }
 }

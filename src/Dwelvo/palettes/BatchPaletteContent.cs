@@ -5,6 +5,7 @@ using System.Numerics;
 using Dwelvo.Characters;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Routines;
+using Dwelvo.Engine.Services;
 using Dwelvo.Interaction;
 
 namespace Dwelvo.Palettes;
@@ -272,7 +273,10 @@ public class BatchPaletteContent : Component
         dragPointerId = pointerId;
         var lx = LocalX(worldPoint);
         offset = lx - Transform.LocalPosition.X;
-        Host.Log.Debug("offset is " + offset);
+        if (Host.Log.IsEnabled(LogLevel.Debug))
+        {
+            Host.Log.Debug("offset is " + offset);
+        }
         lastTouchX = currentTouchX = _pressLocalX = lx;
         return palette;
     }
