@@ -35,6 +35,10 @@ public static class DesktopApp
     {
         var timeline = StartupTimeline.Run;
         timeline.Mark("backend");
+        // The compile record goes first, so the methods of the last start are compiled on a spare core from here
+        // on (it makes its folder in the data folder, or records nothing when the checks below fail).
+        var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(gameName));
+        JitProfile.Start(dataPath);
         var random = DesktopServices.DrawRandomAside();
         PrepareEnvironment();
         // Both checks end before the window shows, so a start that cannot work ends with one clear message. The
@@ -42,13 +46,11 @@ public static class DesktopApp
         // services and the (still hidden) window are made; each is handed over in one piece, before anything else
         // uses it: the content before the window shows, the types when the first scene names one (by then the GL
         // context is made as well). The randomness and the preferences file are read aside too (see DesktopServices).
-        var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(gameName));
         if (StartupCheck.DataFolder(dataPath) is { } dataProblem)
         {
             Console.Error.WriteLine("error: " + dataProblem);
             return ExitDataFolder;
         }
-        JitProfile.Start(dataPath);
         timeline.Mark("data folder checked");
         var content = new Content.DirectoryContentSource(DesktopServices.LocateContent(options));
         var reading = PackagedContent.ReadAside(content);

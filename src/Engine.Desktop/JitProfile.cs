@@ -17,8 +17,9 @@ public static class JitProfile
     public const string File = "Cache/Startup.jitprofile";
 
     /// <summary>
-    /// Starts using and recording the profile in the data folder <paramref name="dataPath"/>. Call once, as early
-    /// in the start as the data folder is known. Never throws: without a usable cache folder nothing is recorded.
+    /// Starts using and recording the profile in the data folder <paramref name="dataPath"/> (making the folder when
+    /// it is missing). Call once, as early in the start as the data folder is known, even before it is checked.
+    /// Never throws: without a usable cache folder nothing is recorded.
     /// </summary>
     public static void Start(string dataPath)
     {
@@ -30,9 +31,10 @@ public static class JitProfile
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(Path.GetFileName(path));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            // A read-only data folder still runs; it starts as a first start does.
+            // A read-only data folder still runs; it starts as a first start does. A folder that cannot be used
+            // at all is reported by the start's own check.
         }
     }
 }
