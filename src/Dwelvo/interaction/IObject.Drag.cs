@@ -48,6 +48,7 @@ public abstract partial class IObject
     /// </summary>
     public virtual void OnSelected()
     {
+        PrepareMoves();
         if (!IsGeneratedFromPalette)
         {
             SendOnSelectEvent();
@@ -229,6 +230,13 @@ public abstract partial class IObject
     }
 
     private Elevation? _elevation;
+
+    // The rise's handle and body, made before the first pick-up (see PrepareMoves).
+    private void PrepareElevation()
+    {
+        _elevation ??= new Elevation(this);
+        _elevateRoutine ??= Host.Routines.Idle(this);
+    }
 
     // The rise over the finger: after a short wait, the grab offset eases up by the elevation offset in ten steps,
     // unless the object was let go meanwhile.

@@ -208,6 +208,35 @@ public abstract partial class IObject
         public bool IsStepping => Glide is { IsStepping: true } || Fall is { IsStepping: true };
     }
 
+    // Everything a carried thing does (rise over the finger; once let go, grow or turn in a hand or on a chair,
+    // glide or fall, on a second move when the end of one starts the next, measure what is put on it) runs on a
+    // handle and a body the thing keeps. They are all made when it starts (or at its first pick-up, if that comes
+    // first), so that the first time it goes into a hand or falls off a wall, however late in play, makes no garbage.
+    private bool _movesPrepared;
+
+    private void PrepareMoves()
+    {
+        if (_movesPrepared)
+        {
+            return;
+        }
+        _movesPrepared = true;
+        var routines = Host.Routines;
+        _scaleBody ??= new Scaling(this);
+        _scaleHandle ??= routines.Idle(this);
+        _rotationBody ??= new Turning(this);
+        _rotationHandle ??= routines.Idle(this);
+        PrepareElevation();
+        for (var i = 0; i < _moveSlots.Length; i++)
+        {
+            var slot = _moveSlots[i] ??= new MoveSlot();
+            slot.Glide ??= new Glide(this);
+            slot.Fall ??= new Fall(this);
+            slot.Handle ??= routines.Idle(this);
+        }
+        PrepareMeasuring();
+    }
+
     private MoveSlot FreeMoveSlot()
     {
         for (var i = 0; i < _moveSlots.Length; i++)

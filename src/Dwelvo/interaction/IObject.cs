@@ -255,9 +255,10 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
         StartPosition = Transform.Position;
     }
 
-    /// <summary>Starts measuring what stands on the object. Subclasses call the base.</summary>
+    /// <summary>Makes what the object's moves keep, and starts measuring what stands on it. Subclasses call the base.</summary>
     protected override void OnStart()
     {
+        PrepareMoves();
         StartMeasuring();
     }
 
@@ -427,9 +428,19 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
     // again, so that stacking things makes no garbage.
     private List<(Routine Handle, Measuring Body)>? _measurings;
 
+    // The first measurement's handle and body, made before it is needed (see PrepareMoves).
+    private void PrepareMeasuring()
+    {
+        _measurings ??= new List<(Routine, Measuring)>(4);
+        if (_measurings.Count == 0)
+        {
+            _measurings.Add((Host.Routines.Idle(this), new Measuring(this)));
+        }
+    }
+
     private void StartMeasuring()
     {
-        _measurings ??= new List<(Routine, Measuring)>(1);
+        _measurings ??= new List<(Routine, Measuring)>(4);
         for (var i = 0; i < _measurings.Count; i++)
         {
             var (handle, body) = _measurings[i];
@@ -448,7 +459,8 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
     private sealed class Measuring(IObject owner) : RoutineBody
     {
         private static readonly Wait Settle = Wait.Seconds(1.5f);
-        private readonly List<IEntity> _entities = new();
+        // Room for a tall pile, so that measuring one grows no list.
+        private readonly List<IEntity> _entities = new(16);
         private BoxCollider2D? _own;
         private bool _waited;
 

@@ -41,6 +41,18 @@ public sealed class RoutineScheduler
     public Routine Start(Component? owner, IEnumerator body) => Run(new Routine(owner, body));
 
     /// <summary>
+    /// A handle owned by <paramref name="owner"/> that runs nothing (it is not running), for <see cref="Restart"/>
+    /// to run later: an object that will start the same kind of routine over and over can make its handle at a
+    /// moment of its choosing instead of at the first start. Only for handles that their owner alone keeps.
+    /// </summary>
+    public Routine Idle(Component? owner)
+    {
+        var routine = new Routine(owner, NoBody.Instance);
+        routine.Stop();
+        return routine;
+    }
+
+    /// <summary>
     /// Like <see cref="Start"/>, but on <paramref name="reuse"/>: the handle is stopped and runs
     /// <paramref name="body"/> as a new routine would, so an object that starts the same kind of routine over and
     /// over makes no new handle. A new handle is made instead when <paramref name="reuse"/> is null, belongs to
@@ -149,5 +161,19 @@ public sealed class RoutineScheduler
             }
         }
         _running.RemoveRange(kept, _running.Count - kept);
+    }
+
+    // The body of an idle handle: it has no step.
+    private sealed class NoBody : IEnumerator
+    {
+        public static readonly NoBody Instance = new();
+
+        public object? Current => null;
+
+        public bool MoveNext() => false;
+
+        public void Reset()
+        {
+        }
     }
 }
