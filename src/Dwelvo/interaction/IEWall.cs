@@ -38,7 +38,9 @@ public class IEWall : IEntity
     [NotAuthored]
     public LerpFunction? lerpFunction;
 
-    private readonly List<RaycastHit2D> _raycastHits = new(MaxHits);
+    // The ray down from a dropped thing passes everything under it, only the first MaxHits of which are looked at:
+    // the list has room for a crowded room's column of things from the start, so a drop there grows no list.
+    private readonly List<RaycastHit2D> _raycastHits = new(256);
     private int _layerMask;
 
     /// <inheritdoc />
