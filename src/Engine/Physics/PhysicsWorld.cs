@@ -216,6 +216,13 @@ public sealed partial class PhysicsWorld : IFrameSystem
         moved.WorldIndex = index;
         _colliders.RemoveAt(last);
         c.WorldIndex = -1;
+        if (c.StaleQueued)
+        {
+            // A collider that moved and then left (its room unloaded) is not kept waiting for the next query,
+            // which may be a long time coming on a screen nobody touches.
+            _stale.Remove(c);
+            c.StaleQueued = false;
+        }
         c.AttachedBody?.Colliders.Remove(c);
         c.AttachedBody = null;
     }

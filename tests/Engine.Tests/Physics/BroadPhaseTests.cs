@@ -15,6 +15,30 @@ public sealed class BroadPhaseTests
     private readonly List<RaycastHit2D> _hits = new();
 
     [Fact]
+    public void A_collider_that_moved_and_left_before_any_query_is_not_kept_by_the_world()
+    {
+        var s = new PhysicsScene();
+        Assert.Equal(0, s.World.OverlapPoint(Vector2.Zero, -1, _found));
+        var gone = MovedThenDestroyed(s);
+        s.Test.Step();
+
+        // No query ran since it moved: the world must still let go of it (a room left for a screen nobody touches).
+        GC.Collect();
+        Assert.False(gone.TryGetTarget(out _));
+        Assert.Equal(0, s.World.OverlapPoint(new Vector2(5f, 0f), -1, _found));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Collider2D> MovedThenDestroyed(PhysicsScene s)
+    {
+        var box = s.Box("Toy", 0f, 0f, 1f, 1f);
+        s.Test.Step();
+        box.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        box.Object.Destroy();
+        return new WeakReference<Collider2D>(box);
+    }
+
+    [Fact]
     public void Moves_through_ancestors_are_seen_even_when_the_ancestor_was_already_changed()
     {
         var s = new PhysicsScene();
