@@ -280,6 +280,7 @@ public sealed class RenderWorld : IFrameSystem
 
     private void CollectDrawables()
     {
+        var before = _entryCount;
         _entryCount = 0;
         _hierarchy = 0;
         _groupDepth = 0;
@@ -290,6 +291,11 @@ public sealed class RenderWorld : IFrameSystem
             VisitScene(scenes.GetLoaded(s));
         }
         VisitScene(scenes.PersistentScene);
+        if (_entryCount < before)
+        {
+            // Let go of what is no longer drawn (a room that was left), so it can be collected.
+            Array.Clear(_entries, _entryCount, before - _entryCount);
+        }
         DrawableCount = _entryCount;
     }
 

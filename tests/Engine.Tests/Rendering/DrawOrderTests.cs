@@ -84,6 +84,28 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void Things_no_longer_drawn_are_not_kept_by_the_world_once_they_are_destroyed()
+    {
+        var f = new RenderFixture();
+        f.AddSprite("stays");
+        var gone = DrawnThenDestroyed(f);
+        Assert.Equal("stays", f.MainOrder());
+
+        // The world keeps its buffers from frame to frame; what fell out of them must not be held there.
+        System.GC.Collect();
+        Assert.False(gone.TryGetTarget(out _));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static System.WeakReference<SpriteRenderer> DrawnThenDestroyed(RenderFixture f)
+    {
+        var r = f.AddSprite("gone", sprite: Sprite.Create(new Texture("room", 10, 10)));
+        Assert.Equal("stays gone", f.MainOrder());
+        r.Object.Destroy();
+        return new System.WeakReference<SpriteRenderer>(r);
+    }
+
+    [Fact]
     public void Order_follows_changes_after_a_steady_state()
     {
         var f = new RenderFixture();
