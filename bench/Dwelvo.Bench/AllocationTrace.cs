@@ -40,7 +40,9 @@ internal static class AllocationTrace
         }
         var file = Path.Combine(Path.GetTempPath(), $"dwelvo-alloc-{Environment.ProcessId}.nettrace");
         var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
-        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("Dwelvo.Bench", StringComparison.Ordinal))
+        // Started through the dotnet host, the child is too; the benchmark's own launcher ("Dwelvo.Bench", whose
+        // ".Bench" is no extension) takes the arguments straight.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
             start.ArgumentList.Add(typeof(AllocationTrace).Assembly.Location);
         }

@@ -30,7 +30,8 @@ public sealed class InputRouter : IFrameSystem
     private readonly List<(IScenePointerReceiver Receiver, int Priority)> _receivers = new();
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<PointerEventData> _pointerList = new();
-    private readonly List<SceneObject> _sceneHits = new();
+    // Sized for a crowded room's pick, so pressing and moving make no garbage.
+    private readonly List<SceneObject> _sceneHits = new(256);
     private readonly List<Collider2D> _hoverColliders = new();
     private ITextInputTarget? _focus;
 

@@ -13,7 +13,8 @@ namespace Dwelvo.Engine.Input;
 public sealed class PhysicsScenePicker : IScenePicker
 {
     private readonly EngineHost _host;
-    private readonly List<RaycastHit2D> _hits = new();
+    // Room for every collider under a point, even over a heap of things, so a press never grows it.
+    private readonly List<RaycastHit2D> _hits = new(256);
 
     /// <summary>A picker over <paramref name="host"/>'s main camera and physics world.</summary>
     public PhysicsScenePicker(EngineHost host)
