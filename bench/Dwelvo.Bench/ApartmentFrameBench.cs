@@ -30,7 +30,7 @@ public class ApartmentFrameBench
     private const int HoldFrames = 30;
 
     /// <summary>Frames carried in the setup before any is measured.</summary>
-    public const int WarmFrames = 30_000;
+    public const int WarmFrames = 120_000;
 
     private TestHost _host = null!;
     private readonly List<IOSimple> _things = new();
