@@ -55,17 +55,7 @@ public static partial class HomeAfterSplash
         var log = Path.Combine(data, "Dwelvo.log");
         // The last run's log holds its own line: only this run's may count.
         File.Delete(log);
-        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" --data \"{data}\"")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        info.Environment.Remove("DISPLAY");
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment["SDL_VIDEODRIVER"] = "offscreen";
-        info.Environment["ALSOFT_DRIVERS"] = "null";
-        using var p = Process.Start(info)!;
+        using var p = Process.Start(OffscreenRun.Of(dll, $"--data \"{data}\""))!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         Match? found = null;

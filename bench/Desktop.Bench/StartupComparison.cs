@@ -77,17 +77,7 @@ public static partial class StartupComparison
 
     private static double FirstFrame(string dll, string arguments)
     {
-        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        info.Environment.Remove("DISPLAY");
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment["SDL_VIDEODRIVER"] = "offscreen";
-        info.Environment["ALSOFT_DRIVERS"] = "null";
-        using var p = Process.Start(info)!;
+        using var p = Process.Start(OffscreenRun.Of(dll, arguments))!;
         var output = p.StandardOutput.ReadToEndAsync();
         var err = p.StandardError.ReadToEnd();
         p.WaitForExit();
