@@ -283,7 +283,9 @@ public sealed class SceneBuilder : Component, ISceneLoader
         var oldScene = Host.Scenes.ActiveScene;
         yield return Wait.Guarded(sceneDelegate.OnSceneUnload(), e => Failed(sceneName, "saving the scene that is left", e));
 
-        // 12-14: load the new scene beside the old one, then let the old one go.
+        // 12-14: load the new scene beside the old one, then let the old one go. Prototypes the new scene asks
+        // for from here on are its own; the rest go with the old scene at step 22.
+        var prototypeRound = AssetLoader.instance?.BeginRoomRound() ?? 0;
         var load = Host.Scenes.LoadAsync(sceneName, LoadMode.Additive);
         while (!load.IsDone)
         {
@@ -309,6 +311,7 @@ public sealed class SceneBuilder : Component, ISceneLoader
         else
         {
             Host.Log.Error($"Scene '{sceneName}' failed to load ({load.Error}); staying in '{oldScene.Name}'.");
+            prototypeRound = 0; // the old scene stays, and its prototypes with it
         }
         system = sceneDelegate.InteractiveSystem as ISceneSystem;
 
@@ -349,6 +352,7 @@ public sealed class SceneBuilder : Component, ISceneLoader
         }
 
         // 22: free what the old scene used.
+        AssetLoader.instance?.ReleasePrototypesAskedBefore(prototypeRound);
         yield return Wait.NextFrame;
         Host.Assets.UnloadUnused();
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Dwelvo.Core.Storage;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
@@ -20,6 +21,10 @@ namespace Dwelvo.Core.Assets;
 /// but whose callbacks never run. Read its fields freely; make objects from it with
 /// <see cref="Instantiate{T}(T, Vector3?, Quaternion?, Transform?)"/>. A created character or body wear
 /// comes back as a new live object instead (see <see cref="IsPrototype"/>).</para>
+/// <para>Prototypes belong to the rooms that asked for them: a room change opens a new round
+/// (<see cref="BeginRoomRound"/>) and, once the new room is in, destroys the prototypes no one asked for since
+/// (<see cref="ReleasePrototypesAskedBefore"/>), so the pictures of a room that was left are not kept by its
+/// small things' prototypes. A prototype something kept from an earlier room still makes copies of its template.</para>
 /// <para>A missing asset gives null (or the caller's default) without a log line; callers log what they
 /// wanted it for.</para>
 /// </remarks>
@@ -27,7 +32,11 @@ public sealed class AssetLoader : Component
 {
     private readonly Dictionary<string, SceneObject> _prototypes = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Template> _templateOfPrototype = new();
+    private readonly Dictionary<string, int> _askedInRound = new(StringComparer.Ordinal);
+    private readonly ConditionalWeakTable<SceneObject, Template> _releasedPrototypes = new();
+    private readonly List<string> _releasing = new();
     private SceneObject? _prototypeHolder;
+    private int _round;
 
     static AssetLoader()
     {
@@ -146,8 +155,61 @@ public sealed class AssetLoader : Component
         asset is not null && !asset.Object.IsDestroyed && _templateOfPrototype.ContainsKey(asset.Object.InstanceId);
 
     /// <summary>The template a prototype was built from, or null for any other object.</summary>
-    public Template? GetTemplate(Component? asset) =>
-        asset is not null && _templateOfPrototype.TryGetValue(asset.Object.InstanceId, out var t) ? t : null;
+    public Template? GetTemplate(Component? asset)
+    {
+        if (asset is null)
+        {
+            return null;
+        }
+        if (_templateOfPrototype.TryGetValue(asset.Object.InstanceId, out var t))
+        {
+            return t;
+        }
+        // A prototype let go with its room, still held by something that outlived the room.
+        return _releasedPrototypes.TryGetValue(asset.Object, out var released) ? released : null;
+    }
+
+    /// <summary>
+    /// Opens a new round of prototype requests: called when a room change starts loading the next room.
+    /// Returns the round, to hand to <see cref="ReleasePrototypesAskedBefore"/> once that room is in.
+    /// </summary>
+    public int BeginRoomRound() => ++_round;
+
+    /// <summary>
+    /// Destroys every prototype last asked for before <paramref name="round"/> (those of the rooms that were
+    /// left), so that what only they showed can be freed. The next request builds the prototype anew.
+    /// Returns how many were let go.
+    /// </summary>
+    public int ReleasePrototypesAskedBefore(int round)
+    {
+        _releasing.Clear();
+        foreach (var (guid, asked) in _askedInRound)
+        {
+            if (asked < round)
+            {
+                _releasing.Add(guid);
+            }
+        }
+        foreach (var guid in _releasing)
+        {
+            _askedInRound.Remove(guid);
+            if (!_prototypes.Remove(guid, out var prototype))
+            {
+                continue;
+            }
+            if (_templateOfPrototype.Remove(prototype.InstanceId, out var template))
+            {
+                _releasedPrototypes.AddOrUpdate(prototype, template);
+            }
+            if (!prototype.IsDestroyed)
+            {
+                prototype.Destroy();
+            }
+        }
+        var count = _releasing.Count;
+        _releasing.Clear();
+        return count;
+    }
 
     /// <summary>
     /// An object made from a loaded asset, placed at <paramref name="position"/> and <paramref name="rotation"/>
@@ -209,6 +271,7 @@ public sealed class AssetLoader : Component
         }
         _prototypes.Clear();
         _templateOfPrototype.Clear();
+        _askedInRound.Clear();
     }
 
     private static bool IsComponentKind(Type type) => type.IsInterface || typeof(Component).IsAssignableFrom(type);
@@ -251,6 +314,7 @@ public sealed class AssetLoader : Component
 
     private SceneObject PrototypeOf(Template template)
     {
+        _askedInRound[template.Guid] = _round;
         if (_prototypes.TryGetValue(template.Guid, out var existing) && !existing.IsDestroyed)
         {
             return existing;

@@ -1,7 +1,10 @@
 using System.Collections.Generic;
 using System.Linq;
+using Dwelvo.Core.Assets;
 using Dwelvo.Core.Flow;
+using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Services;
+using Dwelvo.Engine.Testing;
 
 namespace Dwelvo.Tests.Core.Flow;
 
@@ -215,5 +218,46 @@ public class SceneChangeTests
     {
         var renderer = f.Engine.Scenes.ActiveScene.FindRoot(name)!.GetComponent<Dwelvo.Engine.Rendering.SpriteRenderer>()!;
         return new System.WeakReference<Dwelvo.Engine.Rendering.Texture>(renderer.Sprite!.Texture);
+    }
+
+    [Fact]
+    public void Leaving_a_room_lets_go_of_the_prototypes_only_it_asked_for()
+    {
+        var f = FlowFixture.AtHome();
+        var things = new MemoryContentSource();
+        const string lamp = "Assets/_Project/Objects/TestLamp.prefab";
+        const string ball = "Assets/_Project/Objects/TestBall.prefab";
+        foreach (var (guid, path) in new[] { ("1a1a1a1a1a1a1a1a1a1a1a1a1a1a1a1a", lamp), ("1b1b1b1b1b1b1b1b1b1b1b1b1b1b1b1b", ball) })
+        {
+            things.Add(guid, path, "template", """{"name": "Thing", "components": [{"type": "Dwelvo.Engine.Rendering.SpriteRenderer"}]}""");
+        }
+        f.Engine.Assets.Mount(things);
+        var loader = AssetLoader.instance!;
+        GameManager.LoadScene("RoomA", FlowFixture.GameRecord());
+        f.Settle();
+        var lampOfRoomA = loader.LoadAssetByPath<SpriteRenderer>(lamp)!;
+        var ballOfRoomA = loader.LoadAssetByPath<SpriteRenderer>(ball)!;
+
+        // RoomB asks for the ball as soon as it is in, while the change still runs.
+        GameManager.LoadScene("RoomB", FlowFixture.GameRecord("premade_rooms/Garden"));
+        Assert.True(f.Host.StepUntil(() => f.Engine.Scenes.ActiveScene.Name == "RoomB", 600));
+        Assert.Same(ballOfRoomA, loader.LoadAssetByPath<SpriteRenderer>(ball));
+        f.Settle();
+
+        // The lamp's prototype went with RoomA (and with it what it showed); the ball's stayed for RoomB.
+        Assert.True(lampOfRoomA.IsDestroyed);
+        Assert.False(loader.IsPrototype(lampOfRoomA));
+        Assert.False(ballOfRoomA.IsDestroyed);
+        Assert.True(loader.IsPrototype(ballOfRoomA));
+        var lampOfRoomB = loader.LoadAssetByPath<SpriteRenderer>(lamp)!;
+        Assert.NotSame(lampOfRoomA, lampOfRoomB);
+        Assert.False(lampOfRoomB.IsDestroyed);
+
+        // A prototype something kept from the room that was left still makes copies of its template.
+        var copy = loader.Instantiate(lampOfRoomA);
+        Assert.NotNull(copy);
+        Assert.False(copy!.IsDestroyed);
+        Assert.Equal("Thing", copy.Object.Name);
+        Assert.Equal(0, f.Host.Log.Count(LogLevel.Error));
     }
 }
