@@ -253,6 +253,22 @@ public sealed class ApartmentTests
     }
 
     [Fact]
+    public void APictureLetGoOnTheWindowStandsOnItsSillInsteadOfHangingOnTheGlass()
+    {
+        var (flow, system) = OpenApartment();
+        var picture = Things(system)["Picture Hills"];
+        var glass = system.Transform.Find("Window Glass")!.Object.GetComponent<Dwelvo.Objects.Obstructions.IEWallOnly>()!;
+        var mouse = flow.Host.Mouse();
+
+        mouse.PressWorld(new Vector2(picture.Position.X, picture.Bottom + 0.3f))
+            .MoveTo(mouse.ScreenOf(new Vector2(glass.Transform.Position.X, glass.Transform.Position.Y + 0.5f)), 20).Release();
+        flow.Host.Step(90);
+
+        Assert.Equal(glass.Bottom, picture.Bottom, 2);
+        Assert.True(picture.Position.Z < glass.Transform.Position.Z - glass.depth / 4f, "the picture stands in front of the wall, not hung on it");
+    }
+
+    [Fact]
     public void ComingBackFindsTheThingsWhereTheyWereLeftAndNoneTwice()
     {
         var (flow, system) = OpenApartment();
