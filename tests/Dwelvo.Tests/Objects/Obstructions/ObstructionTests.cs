@@ -163,4 +163,30 @@ public class ObstructionTests
         Assert.True(blocker.isStatic);
         Assert.True(blocker.onReleaseFilter.IsEmpty);
     }
+
+    [Fact]
+    public void A_thing_let_go_on_a_touch_wall_falls_to_its_foot_and_one_reaching_below_it_goes_to_the_floor()
+    {
+        var room = CharacterRoom.Create();
+        var wall = Add<IOObstructTouchWall>(room, new Vector3(0f, 1f, -1f), new Vector2(1f, 1f), w =>
+        {
+            w.width = 3f;
+            w.height = 2f;
+            w.depth = 0.1f;
+        });
+        var high = room.AddThing<FakeThing>(ID.SIMPLE, new Vector3(0.5f, 1.5f, -3f));
+        var low = room.AddThing<FakeThing>(ID.SIMPLE, new Vector3(-0.5f, -0.2f, -3f));
+        room.Host.Step();
+
+        // The set-up sized the wall to its authored box, so the search under each thing finds it.
+        Assert.Equal((-1.5f, 0f), (wall.Left, wall.Bottom));
+        high.OnReleased();
+        low.OnReleased();
+        room.Host.Step(120);
+
+        Assert.Equal(wall.Bottom, high.Bottom, 3);
+        Assert.Equal(-1.1f, high.Transform.Position.Z, 3);
+        Assert.Equal(0.5f, high.Transform.Position.X, 3);
+        Assert.Equal(room.Ground.GetZOrder(low.Bottom), low.Transform.Position.Z, 3);
+    }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Dwelvo.Core.Flow;
 using Dwelvo.Core.Selection;
+using Dwelvo.Engine.Testing.Input;
 using Dwelvo.Interaction;
 using Dwelvo.Objects.Obstructions;
 using Dwelvo.Objects.Spawners;
@@ -167,6 +168,32 @@ public sealed class GroceryRoomTests
         LetGo(flow, left, shelfLeft - 0.1f, 0.8f);
         Assert.True(left.Right <= shelfLeft + 0.01f, $"right {left.Right} inside the shelf's left {shelfLeft}");
         Assert.Equal(-2.6f + 0.05f, left.Bottom, 2);
+    }
+
+    [Fact]
+    public void A_tin_let_go_on_the_box_stack_falls_to_its_foot_and_a_finger_on_the_boxes_scrolls_the_shop()
+    {
+        var (flow, system) = ApartmentTests.OpenRoom(IslandNames.Grocery);
+        var boxes = Thing<IOObstructTouchWall>(system, "Box Stack Block");
+        var tins = Named<IOInstantiate>(system, "Tomato Tins");
+
+        var tin = tins.OnPointerDown(new Vector2(tins.Transform.Position.X, 0.5f), 1)!;
+        LetGo(flow, tin, boxes.Transform.Position.X, boxes.Top - 0.3f);
+        Assert.Null(tin.parent);
+        Assert.Equal(boxes.Bottom, tin.Bottom, 2);
+        Assert.True(tin.Position.Z < boxes.Transform.Position.Z, "the tin stands in front of the boxes");
+
+        var scroller = system.scrollingListner!;
+        scroller.ChangeCameraPosition(new Vector3(boxes.Transform.Position.X, 0f, 0f));
+        flow.Host.Step(120);
+        var before = scroller.camPosition.X;
+        // The view stood at the shop's right end: a finger dragged from the boxes pulls it back to the left, so the
+        // boxes hand the press on to the view rather than keeping it.
+        var mouse = flow.Host.Mouse();
+        mouse.PressWorld(new Vector2(boxes.Transform.Position.X, boxes.Transform.Position.Y + 0.5f)).MoveBy(new Vector2(300f, 0f), 10).Release();
+        flow.Host.Step(60);
+        Assert.True(scroller.camPosition.X < before - 1f, $"the shop scrolled back from {before} ({scroller.camPosition.X})");
+        Assert.Null(tin.parent);
     }
 
     [Fact]
