@@ -107,6 +107,13 @@ public abstract class IEntity : Component
     /// </summary>
     public virtual BoxCollider2D? MainCollider => mainCollider ??= GetComponent<BoxCollider2D>();
 
+    /// <summary>
+    /// The query tag (<see cref="Collider2D.QueryTags"/>) a system gives an entity's main collider when it registers
+    /// the entity, and never takes back: the drop search asks only colliders carrying it whether they are a
+    /// registered entity's. So an entity's main collider must be what it is when the entity registers.
+    /// </summary>
+    public const int EntityColliderTag = 1;
+
     /// <summary>The bound system; when unbound, the current scene's system as the scene builder holds it.</summary>
     public InteractiveSystem? ISystem =>
         iSystem ?? SceneBuilder.Instance?.SceneDelegate.InteractiveSystem as InteractiveSystem;

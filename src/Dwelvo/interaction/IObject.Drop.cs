@@ -282,7 +282,8 @@ public abstract partial class IObject
         }
         // Only entities' main colliders can take, stop or merge with the object: touch areas and unregistered
         // shapes are left out before their shapes are tested, so a crowded room does not sort what the walk skips.
-        var n = PhysicsWorld.Of(Host).Overlap(probe, contactFilter, colliders, _isSearchCandidate ??= IsSearchCandidate);
+        // Colliders that never were an entity's main collider are passed over by their tag without being read.
+        var n = PhysicsWorld.Of(Host).Overlap(probe, contactFilter, colliders, _isSearchCandidate ??= IsSearchCandidate, EntityColliderTag);
         if (n > MaxCastHits)
         {
             n = MaxCastHits;

@@ -257,6 +257,11 @@ public partial class InteractiveSystem : Component, ISceneSystem
         InitIEntity(entity, key);
         iEntities.Add(key, entity);
         _entityByKey[key] = entity;
+        // The drop search looks only at colliders that were ever a registered entity's main collider.
+        if (entity.MainCollider is { } main)
+        {
+            main.QueryTags |= IEntity.EntityColliderTag;
+        }
         entity.OnRegistered();
     }
 

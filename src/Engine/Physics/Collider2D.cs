@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -29,6 +30,8 @@ public abstract class Collider2D : Component
     private float _worldRadius;
     private float _worldZ;
     private bool _convex = true;
+    private bool _axisBox;
+    private int _queryTags;
     private Bounds2D _bounds;
     private int _cachedVersion;
     private bool _shapeDirty = true;
@@ -57,6 +60,21 @@ public abstract class Collider2D : Component
     /// overlaps as their <see cref="ContactFilter2D"/> says) but bodies pass through it.
     /// </summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>
+    /// Bits a query may require (<see cref="PhysicsWorld.Overlap(Collider2D, ContactFilter2D, List{Collider2D}, Func{Collider2D, bool}?, int)"/>):
+    /// a query that requires tags passes over the colliders lacking any of them without looking at them, so a
+    /// search for one kind of collider among a crowd costs nothing for the others. None by default.
+    /// </summary>
+    public int QueryTags
+    {
+        get => _queryTags;
+        set
+        {
+            _queryTags = value;
+            _physics?.SetTags(this);
+        }
+    }
 
     /// <summary>The object's physics layer (<see cref="SceneObject.Layer"/>), read at query time.</summary>
     public int Layer => (_object ??= Object).Layer;
@@ -161,6 +179,19 @@ public abstract class Collider2D : Component
         {
             EnsureWorldShape();
             return _worldZ;
+        }
+    }
+
+    /// <summary>
+    /// True when the world shape is a convex polygon whose every edge runs along x or y, with coordinates far from
+    /// any overflow (an unturned box): two such shapes overlap exactly when their world boxes touch.
+    /// </summary>
+    internal bool IsAxisBox
+    {
+        get
+        {
+            EnsureWorldShape();
+            return _axisBox;
         }
     }
 
@@ -272,6 +303,7 @@ public abstract class Collider2D : Component
             _bounds = new Bounds2D(_worldCenter - e, _worldCenter + e);
             _worldCount = 0;
             _convex = true;
+            _axisBox = false;
             return;
         }
         var count = LocalOutlineCount;
@@ -289,6 +321,7 @@ public abstract class Collider2D : Component
         _bounds = Bounds2D.FromPoints(span);
         _worldCenter = _bounds.Center;
         _convex = ShapeMath.IsConvex(span);
+        _axisBox = _convex && ShapeMath.IsAxisAligned(span);
     }
 
     private static Vector2 Apply(in Matrix4x4 m, Vector2 p) =>

@@ -11,7 +11,9 @@ namespace Dwelvo.Engine.Physics;
 // query may touch to the query's exact shape test. Queries are structs, so the loop is specialised for each and
 // nothing is allocated. A query whose cheap test is "the boxes touch" runs over the packed copy of the boxes, two
 // or four boxes to a vector compare, so a room of a thousand colliders is culled in a few hundred steps; the
-// candidates come out in the same order as from the plain loop.
+// candidates come out in the same order as from the plain loop. A query that requires tags (see
+// Collider2D.QueryTags) passes over a touching box whose collider lacks them by the world's copy of its tags, without
+// reading the collider.
 public sealed partial class PhysicsWorld
 {
     /// <summary>One query's two halves: a cheap test against a collider's box, then the exact test of the collider.</summary>
@@ -22,6 +24,9 @@ public sealed partial class PhysicsWorld
 
         /// <summary>The query's own box, when <see cref="TestsBox"/>.</summary>
         Bounds2D Box { get; }
+
+        /// <summary>Tags a collider must carry all of to be tested, when <see cref="TestsBox"/> (0: none).</summary>
+        int RequiredTags { get; }
 
         bool MayTouch(in Bounds2D box);
 
@@ -57,6 +62,8 @@ public sealed partial class PhysicsWorld
         var colliders = _colliders;
         var count = colliders.Count;
         var packed = MemoryMarshal.Cast<float, Vector128<float>>(_packed.AsSpan(0, count * 4));
+        var tags = _tags.AsSpan(0, count);
+        var required = query.RequiredTags;
         var q = query.Box;
         var atMost = Vector128.Create(q.Max.X, q.Max.Y, float.PositiveInfinity, float.PositiveInfinity);
         var atLeast = Vector128.Create(float.NegativeInfinity, float.NegativeInfinity, q.Min.X, q.Min.Y);
@@ -74,11 +81,11 @@ public sealed partial class PhysicsWorld
                 {
                     continue;
                 }
-                if ((mask & 0xF) == 0xF)
+                if ((mask & 0xF) == 0xF && (tags[2 * i] & required) == required)
                 {
                     query.Test(colliders[2 * i]);
                 }
-                if ((mask & 0xF0) == 0xF0)
+                if ((mask & 0xF0) == 0xF0 && (tags[2 * i + 1] & required) == required)
                 {
                     query.Test(colliders[2 * i + 1]);
                 }
@@ -88,7 +95,8 @@ public sealed partial class PhysicsWorld
         for (; i < packed.Length; i++)
         {
             var box = packed[i];
-            if (Vector128.ExtractMostSignificantBits(Vector128.LessThanOrEqual(box, atMost) & Vector128.GreaterThanOrEqual(box, atLeast)) == 0xF)
+            if (Vector128.ExtractMostSignificantBits(Vector128.LessThanOrEqual(box, atMost) & Vector128.GreaterThanOrEqual(box, atLeast)) == 0xF
+                && (tags[i] & required) == required)
             {
                 query.Test(colliders[i]);
             }
@@ -114,6 +122,8 @@ public sealed partial class PhysicsWorld
         public bool Any;
 
         public readonly bool TestsBox => true;
+
+        public readonly int RequiredTags => 0;
 
         // A box contains the point exactly when it touches the point's empty box.
         public readonly Bounds2D Box => new(point, point);
@@ -147,6 +157,8 @@ public sealed partial class PhysicsWorld
 
         public readonly Bounds2D Box => default;
 
+        public readonly int RequiredTags => 0;
+
         public readonly bool MayTouch(in Bounds2D box) => RayHitsBounds(origin, _inv, distance, box);
 
         public void Test(Collider2D c)
@@ -173,6 +185,8 @@ public sealed partial class PhysicsWorld
         public bool TestsBox => true;
 
         public Bounds2D Box => bounds;
+
+        public int RequiredTags => 0;
 
         public bool MayTouch(in Bounds2D box) => bounds.Intersects(box);
 
@@ -201,6 +215,8 @@ public sealed partial class PhysicsWorld
 
         public Bounds2D Box => _bounds;
 
+        public int RequiredTags => 0;
+
         public bool MayTouch(in Bounds2D box) => _bounds.Intersects(box);
 
         public void Test(Collider2D c)
@@ -219,24 +235,34 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Live colliders overlapping another collider's shape, other than those on its own object.</summary>
-    private readonly struct ColliderQuery(Collider2D probe, ContactFilter2D filter, List<Collider2D> results, Func<Collider2D, bool>? accept) : ICandidateQuery
+    /// <summary>
+    /// Live colliders overlapping another collider's shape, other than those on its own object. With
+    /// <paramref name="quick"/>, an unturned box against an unturned box takes the box test as the answer, which is
+    /// exactly the shape test's (see <see cref="ShapeMath.IsAxisAligned"/>).
+    /// </summary>
+    private readonly struct ColliderQuery(Collider2D probe, ContactFilter2D filter, List<Collider2D> results, Func<Collider2D, bool>? accept, int requiredTags, bool quick) : ICandidateQuery
     {
         private readonly Bounds2D _bounds = probe.Bounds;
         private readonly SceneObject _self = probe.Object;
+        private readonly bool _probeIsAxisBox = quick && probe.IsAxisBox;
 
         public bool TestsBox => true;
 
         public Bounds2D Box => _bounds;
 
+        public int RequiredTags => requiredTags;
+
         public bool MayTouch(in Bounds2D box) => _bounds.Intersects(box);
 
         public void Test(Collider2D c)
         {
-            if (c.Object != _self && c.IsLive && filter.Accepts(c) && (accept is null || accept(c)) && ShapesOverlap(probe, c))
+            if (c.Object != _self && c.IsLive && filter.Accepts(c) && (accept is null || accept(c)) && Overlaps(c))
             {
                 results.Add(c);
             }
         }
+
+        private bool Overlaps(Collider2D c) =>
+            _probeIsAxisBox && c.IsAxisBox ? _bounds.Intersects(c.CachedBounds) : ShapesOverlap(probe, c);
     }
 }

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly List<Collider2D> _stale = new();
     private Bounds2D[] _boxes = new Bounds2D[64];
     private float[] _packed = new float[64 * 4];
+    private int[] _tags = new int[64];
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly Vector2[] _boxScratch = new Vector2[4];
     private TieKey[] _tieKeys = new TieKey[32];
@@ -43,6 +44,13 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     /// <summary>Gravity acting on dynamic bodies, in world units per second squared.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    /// <summary>
+    /// When true, overlap queries take none of their quick paths: every candidate's shape is tested in full and
+    /// required tags are ignored (the accept callback still decides). The plain form the quick paths must agree
+    /// with, bit for bit; for tests and measurements. False by default.
+    /// </summary>
+    public bool ReferenceQueries { get; set; }
 
     /// <summary>When true (the default) ray casts, point and box queries also return triggers.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -158,10 +166,20 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// of collider among many pays neither the shape test nor the ordering for the others.
     /// </summary>
     /// <returns>The number of colliders written to <paramref name="results"/>.</returns>
-    public int Overlap(Collider2D collider, ContactFilter2D filter, List<Collider2D> results, Func<Collider2D, bool>? accept)
+    public int Overlap(Collider2D collider, ContactFilter2D filter, List<Collider2D> results, Func<Collider2D, bool>? accept) =>
+        Overlap(collider, filter, results, accept, 0);
+
+    /// <summary>
+    /// <see cref="Overlap(Collider2D, ContactFilter2D, List{Collider2D}, Func{Collider2D, bool}?)"/> over the
+    /// colliders carrying every bit of <paramref name="requiredTags"/> in their <see cref="Collider2D.QueryTags"/>
+    /// (0: all). The others are passed over before anything of them is read, so the tags must mark at least every
+    /// collider that <paramref name="accept"/> takes: they narrow the search, the callback decides.
+    /// </summary>
+    /// <returns>The number of colliders written to <paramref name="results"/>.</returns>
+    public int Overlap(Collider2D collider, ContactFilter2D filter, List<Collider2D> results, Func<Collider2D, bool>? accept, int requiredTags)
     {
         results.Clear();
-        var query = new ColliderQuery(collider, filter, results, accept);
+        var query = new ColliderQuery(collider, filter, results, accept, ReferenceQueries ? 0 : requiredTags, !ReferenceQueries);
         ForEachCandidate(ref query);
         SortTies(results);
         return results.Count;
@@ -192,7 +210,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             Array.Resize(ref _boxes, _boxes.Length * 2);
             Array.Resize(ref _packed, _boxes.Length * 4);
+            Array.Resize(ref _tags, _boxes.Length);
         }
+        _tags[c.WorldIndex] = c.QueryTags;
         MarkStale(c);
         var body = c.Object.GetComponent<Rigidbody2D>();
         if (body is not null && body.WorldIndex >= 0)
@@ -213,6 +233,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         var moved = _colliders[last];
         _colliders[index] = moved;
         SetBox(index, _boxes[last]);
+        _tags[index] = _tags[last];
         moved.WorldIndex = index;
         _colliders.RemoveAt(last);
         c.WorldIndex = -1;
@@ -265,6 +286,15 @@ public sealed partial class PhysicsWorld : IFrameSystem
             c.AttachedBody = null;
         }
         b.Colliders.Clear();
+    }
+
+    /// <summary>Keeps the world's copy of <paramref name="c"/>'s <see cref="Collider2D.QueryTags"/> in step.</summary>
+    internal void SetTags(Collider2D c)
+    {
+        if (c.WorldIndex >= 0)
+        {
+            _tags[c.WorldIndex] = c.QueryTags;
+        }
     }
 
     /// <summary>Queues <paramref name="c"/>'s box for refreshing before the next query (once, however often it moves).</summary>

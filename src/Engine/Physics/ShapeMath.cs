@@ -42,6 +42,42 @@ internal static class ShapeMath
         return true;
     }
 
+    /// <summary>
+    /// True when <paramref name="v"/> has at least three points, every edge runs exactly along x or y, and every
+    /// coordinate lies within ±1e18 (so no edge or projection in <see cref="PolygonsOverlap"/> can overflow).
+    /// </summary>
+    /// <remarks>
+    /// For two convex such polygons the separating-axis test of <see cref="PolygonsOverlap"/> only ever projects
+    /// onto x or y: a point's projection is its one coordinate times the edge's length (the other term is an exact
+    /// zero), rounded, and multiplying by one number and rounding never reverses an order. So when the two world
+    /// boxes touch, no axis separates them, and the polygons overlap: the box test alone gives the same answer,
+    /// bit for bit.
+    /// </remarks>
+    public static bool IsAxisAligned(ReadOnlySpan<Vector2> v)
+    {
+        if (v.Length < 3)
+        {
+            return false;
+        }
+        const float Limit = 1e18f;
+        var j = v.Length - 1;
+        for (var i = 0; i < v.Length; i++)
+        {
+            var p = v[i];
+            if (!(MathF.Abs(p.X) <= Limit && MathF.Abs(p.Y) <= Limit))
+            {
+                return false;
+            }
+            var q = v[j];
+            if (p.X != q.X && p.Y != q.Y)
+            {
+                return false;
+            }
+            j = i;
+        }
+        return true;
+    }
+
     public static Vector2 ClosestOnSegment(Vector2 a, Vector2 b, Vector2 p)
     {
         var e = b - a;

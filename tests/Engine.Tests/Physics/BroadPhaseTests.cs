@@ -134,6 +134,100 @@ public sealed class BroadPhaseTests
         }
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.3f, 1.7f)]
+    [InlineData(1.1f, 0.1f)]
+    [InlineData(1e-3f, 3e3f)]
+    public void Unturned_boxes_touching_by_an_edge_or_a_step_of_rounding_apart_are_found_as_the_full_shape_test_finds_them(float scaleX, float scaleY)
+    {
+        // Under a scaled parent the boxes' corners are rounded products; neighbours are placed so their edges meet
+        // the probe's exactly, one float step inside or one outside, where a rounded projection could tip a test.
+        var s = new PhysicsScene();
+        var room = s.Place("Room", 0.37f, -0.21f);
+        room.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
+        var probe = s.Box("Probe", 0.1f, 0.2f, 1.3f, 0.7f, parent: room.Transform);
+        var others = new List<Collider2D>();
+        var edges = new[] { 0.1f - 0.65f, 0.1f + 0.65f };
+        var i = 0;
+        foreach (var edge in edges)
+        {
+            foreach (var step in new[] { -1, 0, 1 })
+            {
+                var x = step switch { -1 => MathF.BitDecrement(edge), 1 => MathF.BitIncrement(edge), _ => edge };
+                // A box whose left edge is at x (right of the probe's edge), and one whose right edge is there.
+                others.Add(s.Box("R" + i, 0f, 0.2f, 0.5f, 0.5f, parent: room.Transform));
+                others[^1].Offset = new Vector2(x + 0.25f, 0f);
+                others.Add(s.Box("L" + i, 0f, 0.2f, 0.5f, 0.5f, parent: room.Transform));
+                others[^1].Offset = new Vector2(x - 0.25f, 0f);
+                // Above and below the probe's top and bottom edges, at the same steps.
+                var y = 0.2f + (edge < 0.1f ? -0.35f : 0.35f);
+                var yy = step switch { -1 => MathF.BitDecrement(y), 1 => MathF.BitIncrement(y), _ => y };
+                others.Add(s.Box("U" + i, 0.1f, 0f, 0.4f, 0.4f, parent: room.Transform));
+                others[^1].Offset = new Vector2(0f, yy + 0.2f);
+                others.Add(s.Box("D" + i, 0.1f, 0f, 0.4f, 0.4f, parent: room.Transform));
+                others[^1].Offset = new Vector2(0f, yy - 0.2f);
+                i++;
+            }
+        }
+        // A turned box whose box overlaps the probe's corner while the shapes do not, and a polygon, take the full test.
+        var corner = probe.Bounds.Max;
+        var turned = s.Box("Turned", corner.X + 0.30f, corner.Y + 0.30f, 0.5f, 0.5f, angle: 30f);
+        others.Add(turned);
+        others.Add(s.Polygon("Tri", -0.6f, 0.2f, [new(-0.2f, -0.2f), new(0.2f, -0.2f), new(0f, 0.3f)], parent: room.Transform));
+        Assert.True(probe.Bounds.Intersects(turned.Bounds) && !PhysicsWorld.ShapesOverlap(probe, turned));
+
+        s.World.Overlap(probe, ContactFilter2D.NoFilter, _found);
+        var quick = new List<Collider2D>(_found);
+        s.World.ReferenceQueries = true;
+        s.World.Overlap(probe, ContactFilter2D.NoFilter, _found);
+
+        Assert.Equal(_found, quick);
+        AssertSameSet(Expected(others, x => probe.Bounds.Intersects(x.Bounds) && PhysicsWorld.ShapesOverlap(probe, x)), quick);
+        Assert.True(probe.IsAxisBox);
+        Assert.DoesNotContain(turned, quick);
+    }
+
+    [Fact]
+    public void A_query_requiring_tags_finds_only_the_colliders_carrying_them_through_changes_and_removals()
+    {
+        var s = new PhysicsScene();
+        var tagged = new List<Collider2D>();
+        var all = new List<Collider2D>();
+        for (var i = 0; i < 12; i++)
+        {
+            var c = s.Box("B" + i, i * 0.1f, 0f, 1f, 1f);
+            if (i % 3 == 0)
+            {
+                c.QueryTags = 0b10 | (i % 2);
+            }
+            all.Add(c);
+        }
+        var probe = s.Box("Probe", 0.5f, 0f, 1f, 1f);
+
+        // Tags set before the collider joined, set while in the world, kept across leaving and rejoining and
+        // across the swap removal of others.
+        all[4].QueryTags = 0b10;
+        all[5].Enabled = false;
+        all[5].QueryTags = 0b11;
+        all[5].Enabled = true;
+        all[0].Destroy();
+        all.RemoveAt(0);
+        all[2].QueryTags = 0;
+
+        s.World.Overlap(probe, ContactFilter2D.NoFilter, _found, null, 0b10);
+        AssertSameSet(Expected(all, c => (c.QueryTags & 0b10) != 0), _found);
+        s.World.Overlap(probe, ContactFilter2D.NoFilter, _found, null, 0b11);
+        AssertSameSet(Expected(all, c => c.QueryTags == 0b11), _found);
+        Assert.Equal(2, _found.Count);
+        s.World.Overlap(probe, ContactFilter2D.NoFilter, _found, null, 0);
+        Assert.Equal(all.Count, _found.Count);
+        // The reference form ignores the tags and leaves the choice to the callback.
+        s.World.ReferenceQueries = true;
+        s.World.Overlap(probe, ContactFilter2D.NoFilter, _found, null, 0b11);
+        Assert.Equal(all.Count, _found.Count);
+    }
+
     private static float R(Random random) => random.NextSingle() * 8f - 4f;
 
     private static List<Collider2D> Expected(List<Collider2D> colliders, Func<Collider2D, bool> test)
