@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Runtime.CompilerServices;
@@ -15,6 +16,8 @@ namespace Dwelvo.Bench;
 /// [FRAMES] [--carry]</c>. The benchmark's room is set up (and warmed, as for the benchmark: see
 /// <see cref="ApartmentFrameBench"/>), then FRAMES frames (200,000 by default) are measured: the exact
 /// bytes per frame on the frame thread, and every allocation made in them with its stack (heaviest place first).
+/// With <c>--rebuild</c>, the scene-file benchmark's save and rebuild instead (<see cref="SceneFileBench"/>, set up
+/// and warmed as for the benchmark): FRAMES rounds (20 by default), reported per rebuilt thing.
 /// </summary>
 /// <remarks>
 /// The runtime reports single allocations only when its allocation events are on from the process start, so the
@@ -55,6 +58,8 @@ internal static class AllocationTrace
         start.Environment["DOTNET_EnableEventPipe"] = "1";
         start.Environment["DOTNET_EventPipeOutputPath"] = file;
         start.Environment["DOTNET_EventPipeConfig"] = Providers;
+        var units = file + ".units";
+        start.Environment[UnitsVariable] = units;
         using (var child = Process.Start(start)!)
         {
             child.WaitForExit();
@@ -64,14 +69,29 @@ internal static class AllocationTrace
                 return;
             }
         }
-        Report(file, FramesOf(args));
+        if (args.Contains(RebuildSwitch))
+        {
+            var things = int.Parse(File.ReadAllText(units), CultureInfo.InvariantCulture);
+            File.Delete(units);
+            Report(file, things, "thing");
+            return;
+        }
+        Report(file, FramesOf(args), "frame");
     }
 
-    private static int FramesOf(string[] args) => args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 200_000);
+    private static int FramesOf(string[] args) =>
+        args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, args.Contains(RebuildSwitch) ? 20 : 200_000);
+
+    private const string RebuildSwitch = "--rebuild";
 
     private static void Measure(string[] args)
     {
         var frames = FramesOf(args);
+        if (args.Contains(RebuildSwitch))
+        {
+            MeasureRebuilds(frames);
+            return;
+        }
         var bench = new ApartmentFrameBench { Things = 300, Regrab = !args.Contains("--carry") };
         bench.Setup();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -90,7 +110,31 @@ internal static class AllocationTrace
         }
     }
 
-    private static void Report(string file, int frames)
+    private static void MeasureRebuilds(int rounds)
+    {
+        var bench = new SceneFileBench { Things = 300 };
+        bench.Setup();
+        long bytes = 0;
+        var made = 0;
+        for (var i = 0; i < rounds; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            made += MeasuredRebuild(bench);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            bench.RemoveRebuilt();
+        }
+        Console.WriteLine($"{bytes / (double)made:F0} B per rebuilt thing over {rounds} saves and rebuilds of {made / rounds} things ({bytes} B)");
+        // The report's unit is one rebuilt thing: the parent reads how many were made.
+        File.WriteAllText(Environment.GetEnvironmentVariable(UnitsVariable)!, made.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private const string UnitsVariable = "DWELVO_ALLOC_UNITS";
+
+    // The saves and rebuilds counted: the stacks of the report are those that pass through here.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int MeasuredRebuild(SceneFileBench bench) => bench.SaveAndRebuild();
+
+    private static void Report(string file, int frames, string unit)
     {
         var etlx = TraceLog.CreateFromEventPipeDataFile(file);
         var names = new Dictionary<ulong, string>();
@@ -116,10 +160,10 @@ internal static class AllocationTrace
         }
         File.Delete(file);
         File.Delete(etlx);
-        Console.WriteLine($"{places.Values.Sum(p => p.Bytes) / (double)frames:F2} B per frame in the reported allocations");
+        Console.WriteLine($"{places.Values.Sum(p => p.Bytes) / (double)frames:F2} B per {unit} in the reported allocations");
         foreach (var (place, (bytes, count)) in places.OrderByDescending(p => p.Value.Bytes))
         {
-            Console.WriteLine($"{bytes / (double)frames,8:F3} B/frame {count,7}x  {place}");
+            Console.WriteLine($"{bytes / (double)frames,8:F3} B/{unit} {count,7}x  {place}");
         }
     }
 
@@ -127,7 +171,8 @@ internal static class AllocationTrace
     {
         for (var s = e.CallStack(); s is not null; s = s.Caller)
         {
-            if (s.CodeAddress.FullMethodName.Contains("AllocationTrace.MeasuredFrames", StringComparison.Ordinal))
+            var name = s.CodeAddress.FullMethodName;
+            if (name.Contains("AllocationTrace.MeasuredFrames", StringComparison.Ordinal) || name.Contains("AllocationTrace.MeasuredRebuild", StringComparison.Ordinal))
             {
                 return true;
             }

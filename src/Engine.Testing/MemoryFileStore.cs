@@ -83,8 +83,25 @@ public sealed class MemoryFileStore : IFileStore
     /// <inheritdoc />
     public void WriteBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var copy = bytes.ToArray();
-        WriteAtomic(path, s => s.Write(copy, 0, copy.Length));
+        var key = FilePaths.Require(path);
+        Check("write", key);
+        if (FailNextWrite)
+        {
+            FailNextWrite = false;
+            throw new IOException($"Simulated write failure for {key}.");
+        }
+        // A file written over takes the new bytes in its own room when they fit, as a disk file would make no
+        // garbage; every read hands out a copy, so no reader sees the change.
+        if (_files.TryGetValue(key, out var blob) && blob.Data.Length >= bytes.Length)
+        {
+            bytes.CopyTo(blob.Data);
+            blob.Length = bytes.Length;
+        }
+        else
+        {
+            _files[key] = Blob.Of(bytes.ToArray());
+        }
+        WriteCount++;
     }
 
     /// <inheritdoc />

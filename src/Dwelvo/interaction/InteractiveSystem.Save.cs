@@ -1,8 +1,10 @@
 using System;
+using System.Buffers;
 using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dwelvo.Core.Assets;
 using Dwelvo.Core.Flow;
@@ -40,6 +42,10 @@ public partial class InteractiveSystem
 
     /// <summary>True while the system itself is letting an object go (making it, or dropping it again on a rebuild).</summary>
     public bool IsDroppingOnItsOwn => _ownDrops > 0;
+
+    // The text of the last save (see ToText), kept with its writer so that saving again makes no garbage.
+    private readonly ArrayBufferWriter<byte> _text = new();
+    private Utf8JsonWriter? _textWriter;
 
     // How many records the scene file held when it was last read or written (see SaveAll).
     private int _fileRecords;
@@ -167,7 +173,7 @@ public partial class InteractiveSystem
             Host.Log.Warning($"Scene '{sceneId}' is still loading; its file is not written now.");
             return;
         }
-        if (ToText(data) is not { } text)
+        if (!ToText(data))
         {
             return;
         }
@@ -178,7 +184,7 @@ public partial class InteractiveSystem
         {
             StorageManager.KeepPrevious(file, $"the scene now saves {records} records where its file held {_fileRecords}");
         }
-        if (StorageManager.Write(file, text)) // logs a refused or failed write itself
+        if (StorageManager.Write(file, _text.WrittenSpan)) // logs a refused or failed write itself
         {
             _fileRecords = records;
         }
@@ -200,9 +206,16 @@ public partial class InteractiveSystem
             {
                 Host.Log.Info($"Scene id '{sceneId}' is too long for a file name; the scene is kept in '{stored}'.");
             }
-            var read = StorageManager.ReadJson(name, EmptySceneFile);
-            yield return Wait.Routine(read.Read());
-            file = ParseSceneFile(name, read.data);
+            if (ReadStoredSceneFile(name) is { } storedFile)
+            {
+                file = storedFile;
+            }
+            else
+            {
+                var read = StorageManager.ReadJson(name, EmptySceneFile);
+                yield return Wait.Routine(read.Read());
+                file = ParseSceneFile(name, read.data);
+            }
         }
         else
         {
@@ -266,8 +279,13 @@ public partial class InteractiveSystem
         {
             return new JsonObject { ["items"] = new JsonArray() };
         }
-        return ParseSceneFile(name, StorageManager.ReadNow(name, EmptySceneFile));
+        return ReadStoredSceneFile(name) ?? ParseSceneFile(name, StorageManager.ReadNow(name, EmptySceneFile));
     }
+
+    // A stored scene file as it should be, parsed straight from its bytes; null for anything else (no stored file, a
+    // damaged one, one that is not a scene file), which takes the road through its text that reports and handles it.
+    private static JsonObject? ReadStoredSceneFile(string name) =>
+        StorageManager.ReadStoredObjectNow(name) is { } stored && stored["items"] is null or JsonArray ? stored : null;
 
     /// <summary>
     /// One item of the scene file made again: <see cref="GenerateIObject"/> with its record, then the object reads
@@ -429,16 +447,15 @@ public partial class InteractiveSystem
         return new JsonObject { ["items"] = new JsonArray() };
     }
 
-    // The text of the file. A record holding a value JSON cannot carry (a position that is not a number) would
-    // stop the whole write, so such records are dropped one by one, each with a log line, and the rest is written.
-    private string? ToText(JsonNode data)
+    // The text of the file, as UTF-8 in _text: what the node's own text would be, written straight into a buffer the
+    // room keeps, so a save makes no text of the whole file and no copy of it. A record holding a value JSON cannot
+    // carry (a position that is not a number) would stop the whole write, so such records are dropped one by one,
+    // each with a log line, and the rest is written. False when nothing can be written.
+    private bool ToText(JsonNode data)
     {
-        try
+        if (TryWrite(data))
         {
-            return data.ToJsonString();
-        }
-        catch (ArgumentException)
-        {
+            return true;
         }
         if (data["items"] is JsonArray items)
         {
@@ -457,13 +474,43 @@ public partial class InteractiveSystem
         }
         try
         {
-            return data.ToJsonString();
+            Write(data);
+            return true;
         }
         catch (ArgumentException ex)
         {
             Host.Log.Error($"Scene file of '{sceneId}' cannot be written ({ex.Message}); the previous one stays.");
-            return null;
+            return false;
         }
+    }
+
+    private bool TryWrite(JsonNode data)
+    {
+        try
+        {
+            Write(data);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    // The node written with the writer's defaults, as its own text is.
+    private void Write(JsonNode data)
+    {
+        _text.ResetWrittenCount();
+        if (_textWriter is null)
+        {
+            _textWriter = new Utf8JsonWriter(_text);
+        }
+        else
+        {
+            _textWriter.Reset(_text);
+        }
+        data.WriteTo(_textWriter);
+        _textWriter.Flush();
     }
 
     /// <summary>

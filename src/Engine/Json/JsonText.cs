@@ -1,4 +1,5 @@
 using System;
+using System.Text.Unicode;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -59,6 +60,31 @@ public static class JsonText
         {
             error = e.Message;
             return false;
+        }
+    }
+
+    /// <summary>
+    /// The JSON object in UTF-8 <paramref name="bytes"/>, parsed as strictly as
+    /// <see cref="TryParse(string?, out JsonNode?, out string)"/>, or null when they hold anything else or do not
+    /// parse (bytes that are not UTF-8 or begin with a byte-order mark included). The nodes read from <paramref name="bytes"/> as they are first looked at,
+    /// so the caller gives them over for good: they must not change while any node of the result is in use.
+    /// </summary>
+    public static JsonObject? ParseObject(ReadOnlyMemory<byte> bytes)
+    {
+        // The document checks the UTF-8 of a text only when it is read, which would throw then.
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            return null;
+        }
+        try
+        {
+            // The document is never disposed: its nodes read from it for as long as they live.
+            var document = JsonDocument.Parse(bytes, Options);
+            return document.RootElement.ValueKind == JsonValueKind.Object ? JsonObject.Create(document.RootElement) : null;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            return null;
         }
     }
 

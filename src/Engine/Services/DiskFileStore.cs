@@ -62,8 +62,25 @@ public sealed class DiskFileStore : IFileStore
     /// <inheritdoc />
     public void WriteBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var copy = bytes.ToArray();
-        WriteAtomic(path, s => s.Write(copy, 0, copy.Length));
+        var full = FullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temp = full + ".tmp";
+        try
+        {
+            // Written in one piece, so the stream needs no buffer of its own, and the bytes need no copy.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            Replace(temp, full);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        SyncFolderOf(full);
     }
 
     /// <inheritdoc />
@@ -117,16 +134,26 @@ public sealed class DiskFileStore : IFileStore
                 write(stream);
                 stream.Flush(flushToDisk: true);
             }
-            BeforeRename?.Invoke(temp);
-            File.Move(temp, full, overwrite: true);
+            Replace(temp, full);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
-        // The rename itself lives in the folder: until the folder is on the disk, a power cut may bring back the old
-        // file (or none). Once this returns, the save survives.
+        SyncFolderOf(full);
+    }
+
+    private void Replace(string temp, string full)
+    {
+        BeforeRename?.Invoke(temp);
+        File.Move(temp, full, overwrite: true);
+    }
+
+    // The rename itself lives in the folder: until the folder is on the disk, a power cut may bring back the old
+    // file (or none). Once this returns, the save survives.
+    private void SyncFolderOf(string full)
+    {
         var folder = Path.GetDirectoryName(full)!;
         FolderSync.Sync(folder);
         AfterFolderSync?.Invoke(folder);

@@ -110,6 +110,65 @@ public sealed class ServiceTests : IDisposable
         Assert.Equal(5, store.Length("Logs/a.jsonl"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_file_written_over_reads_back_only_what_was_written_last(bool onDisk)
+    {
+        IFileStore store = onDisk ? new DiskFileStore(_dir) : new MemoryFileStore();
+        store.WriteBytes("Storage/room.json", "{\"items\":[1,2,3]}"u8);
+        var before = store.ReadBytes("Storage/room.json")!;
+
+        store.WriteBytes("Storage/room.json", "{}"u8);
+        Assert.Equal("{}", store.ReadText("Storage/room.json"));
+        Assert.Equal(2, store.Length("Storage/room.json"));
+        Assert.Equal("{\"items\":[1,2,3]}", System.Text.Encoding.UTF8.GetString(before));
+
+        store.WriteText("Storage/room.json", "{\"items\":[\"é\"]}");
+        Assert.Equal("{\"items\":[\"é\"]}", store.ReadText("Storage/room.json"));
+        Assert.Equal(16, store.Length("Storage/room.json"));
+    }
+
+    [Theory]
+    [InlineData("{\"items\": [{\"guid\": \"a\"}], \"cameraPosition\": 1.5}", true)]
+    [InlineData("{}", true)]
+    [InlineData("{\"items\": [], \"items\": []}", false)]
+    [InlineData("{\"items\": [{\"guid\": \"a\", \"guid\": \"b\"}]}", false)]
+    [InlineData("[{\"items\": []}]", false)]
+    [InlineData("5", false)]
+    [InlineData("null", false)]
+    [InlineData("", false)]
+    [InlineData("{\"items\": [", false)]
+    [InlineData("\uFEFF{}", false)]
+    public void An_object_parsed_from_bytes_is_refused_where_its_text_would_be(string text, bool accepted)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        var parsed = JsonText.ParseObject(bytes);
+        Assert.Equal(accepted, parsed is not null);
+        if (parsed is not null)
+        {
+            Assert.True(JsonText.TryParse(text, out var node, out _));
+            Assert.Equal(node!.ToJsonString(), parsed.ToJsonString());
+        }
+    }
+
+    [Theory]
+    [InlineData(JsonText.MaxDepth - 1)]
+    [InlineData(JsonText.MaxDepth)]
+    [InlineData(JsonText.MaxDepth + 1)]
+    public void An_object_parsed_from_bytes_nests_as_deep_as_its_text_may(int depth)
+    {
+        var text = "{\"a\":" + new string('[', depth - 1) + new string(']', depth - 1) + "}";
+        Assert.Equal(JsonText.TryParse(text, out _, out _), JsonText.ParseObject(System.Text.Encoding.UTF8.GetBytes(text)) is not null);
+        Assert.Equal(depth <= JsonText.MaxDepth, JsonText.TryParse(text, out _, out _));
+    }
+
+    [Fact]
+    public void An_object_parsed_from_bytes_that_are_not_UTF8_is_refused()
+    {
+        Assert.Null(JsonText.ParseObject(new byte[] { (byte)'{', (byte)'"', 0xFF, (byte)'"', (byte)':', (byte)'1', (byte)'}' }));
+    }
+
     [Fact]
     public void Preferences_round_trip_through_their_file_and_keep_kinds_apart()
     {

@@ -119,7 +119,7 @@ public static class StorageManager
     public static bool Write(string file, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return WriteCore(file, text, null);
+        return WriteCore(file, text, default);
     }
 
     /// <summary>Writes raw bytes (PNG images) like <see cref="Write(string, string)"/>.</summary>
@@ -128,6 +128,12 @@ public static class StorageManager
         ArgumentNullException.ThrowIfNull(bytes);
         return WriteCore(file, null, bytes);
     }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> (a text already in UTF-8, without byte-order mark, or raw data) like
+    /// <see cref="Write(string, string)"/>; the caller may reuse its buffer once this returns.
+    /// </summary>
+    public static bool Write(string file, ReadOnlySpan<byte> bytes) => WriteCore(file, null, bytes);
 
     /// <summary>
     /// The text of the stored file, else of the packaged text resource ("Storage/" + the name without its
@@ -146,6 +152,30 @@ public static class StorageManager
     {
         var text = ReadTextCore(file, null, json: true, includeCopy: false);
         return text is not null ? TryParse(text) : TryParse(defaultText);
+    }
+
+    /// <summary>
+    /// The stored file parsed straight from its bytes, when it is a JSON object that parses as it stands (see
+    /// <see cref="JsonText.ParseObject(ReadOnlyMemory{byte})"/>); else null, with nothing logged and nothing set
+    /// aside: the caller then reads the file through <see cref="ReadNow"/> or <see cref="ReadJsonNow"/>, which
+    /// report and handle what is wrong with it. Reading the bytes saves the text of the whole file and its copy.
+    /// </summary>
+    public static JsonObject? ReadStoredObjectNow(string file)
+    {
+        if (!FilePaths.TryNormalize(file, out var normalized) || !FilePaths.TryFit(s_external + normalized, out var stored) || !StoredExists(stored))
+        {
+            return null;
+        }
+        byte[]? bytes;
+        try
+        {
+            bytes = Host.Files.ReadBytes(stored);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        return bytes is null ? null : JsonText.ParseObject(bytes);
     }
 
     /// <summary>
@@ -583,7 +613,7 @@ public static class StorageManager
         }
     }
 
-    private static bool WriteCore(string file, string? text, byte[]? bytes)
+    private static bool WriteCore(string file, string? text, ReadOnlySpan<byte> bytes)
     {
         var host = Host;
         if (!TryStoragePath(file, "write", out var stored))
