@@ -13,20 +13,32 @@ namespace Dwelvo.Core.Kinds;
 /// </remarks>
 public class IFilter
 {
-    private readonly HashSet<int> interactors = new();
+    // The accepted kinds, each once, in the order they were first added: a filter holds a dozen or so kinds and
+    // every entity of a room has one, so a plain array (made with room for a usual filter) costs less to build and
+    // to search than a hash set.
+    private int[] _kinds = new int[16];
+    private int _count;
 
-    /// <summary>The accepted kinds (read-only view).</summary>
-    public IReadOnlyCollection<int> Interactors => interactors;
+    /// <summary>The accepted kinds, in the order they were first added (a copy).</summary>
+    public IReadOnlyCollection<int> Interactors => _kinds.AsSpan(0, _count).ToArray();
 
     /// <summary>True when no kind is accepted.</summary>
-    public bool IsEmpty => interactors.Count == 0;
+    public bool IsEmpty => _count == 0;
 
     /// <summary>Accepts each of <paramref name="kinds"/>; a kind already accepted stays accepted once.</summary>
     public void AddInteractors(params ReadOnlySpan<int> kinds)
     {
         foreach (var kind in kinds)
         {
-            interactors.Add(kind);
+            if (IsMatch(kind))
+            {
+                continue;
+            }
+            if (_count == _kinds.Length)
+            {
+                Array.Resize(ref _kinds, _kinds.Length * 2);
+            }
+            _kinds[_count++] = kind;
         }
     }
 
@@ -35,13 +47,18 @@ public class IFilter
     {
         foreach (var kind in kinds)
         {
-            interactors.Remove(kind);
+            var i = Array.IndexOf(_kinds, kind, 0, _count);
+            if (i >= 0)
+            {
+                Array.Copy(_kinds, i + 1, _kinds, i, _count - i - 1);
+                _count--;
+            }
         }
     }
 
     /// <summary>Accepts nothing any more.</summary>
-    public void Reset() => interactors.Clear();
+    public void Reset() => _count = 0;
 
     /// <summary>True when an entity of <paramref name="kind"/> may take the object.</summary>
-    public bool IsMatch(int kind) => interactors.Contains(kind);
+    public bool IsMatch(int kind) => _kinds.AsSpan(0, _count).Contains(kind);
 }

@@ -35,6 +35,23 @@ public class FilterAndKindTests
         Assert.False(filter.IsMatch(ID.CHAIR));
     }
 
+    [Fact]
+    public void A_filter_of_many_kinds_keeps_each_kind_it_was_given_until_that_kind_is_removed()
+    {
+        var filter = new IFilter();
+        for (var kind = 1; kind <= 40; kind++)
+        {
+            filter.AddInteractors(kind, kind);
+        }
+        filter.RemoveInteractors(1, 17, 40, 41);
+
+        Assert.Equal(37, filter.Interactors.Count);
+        for (var kind = 0; kind <= 41; kind++)
+        {
+            Assert.Equal(kind is > 1 and < 40 and not 17, filter.IsMatch(kind));
+        }
+    }
+
     [Theory]
     [InlineData(ID.EYE_WEAR, true)]
     [InlineData(ID.HEAD_WEAR, true)]
