@@ -47,6 +47,10 @@ public partial class InteractiveSystem
     private readonly ArrayBufferWriter<byte> _text = new();
     private Utf8JsonWriter? _textWriter;
 
+    // The fixed surfaces and hangers found by the save that is running (see ExportJSON).
+    private readonly List<IEGroundSurface> _fixedSurfaces = new();
+    private readonly List<IEntity> _fixedHangers = new();
+
     // How many records the scene file held when it was last read or written (see SaveAll).
     private int _fileRecords;
 
@@ -91,21 +95,23 @@ public partial class InteractiveSystem
         SerializeChildren(Transform, items);
         // A fixed surface of the scene (a shelf on the wall, not part of any object) is not in the file itself, so
         // what lies on it is saved as items: rebuilt and let go where it lay, each lands on the surface again.
-        foreach (var surface in Object.GetComponentsInChildren<IEGroundSurface>())
-        {
-            if (surface.GetComponentInParent<IObject>(true) is null)
-            {
-                SerializeChildren(surface.Transform, items);
-            }
-        }
         // Clothes and towels on a hanger or rail of the scene likewise: let go at the hang point, they hang there again.
-        foreach (var hanger in Object.GetComponentsInChildren<IEntity>())
+        _fixedSurfaces.Clear();
+        _fixedHangers.Clear();
+        if (GetComponentInParent<IObject>(true) is null)
         {
-            if (hanger.id is ID.BODYWEAR_HANGER or ID.TOWELHANGER && hanger.GetComponentInParent<IObject>(true) is null)
-            {
-                SerializeChildren(hanger.Transform, items);
-            }
+            FindFixedHolders(Object);
         }
+        foreach (var surface in _fixedSurfaces)
+        {
+            SerializeChildren(surface.Transform, items);
+        }
+        foreach (var hanger in _fixedHangers)
+        {
+            SerializeChildren(hanger.Transform, items);
+        }
+        _fixedSurfaces.Clear();
+        _fixedHangers.Clear();
         _carried.AppendTo(items);
         root["items"] = items;
         root["cameraPosition"] = _camera?.Transform.LocalPosition.X ?? 0f;
@@ -114,6 +120,38 @@ public partial class InteractiveSystem
             root["DayNightData"] = dn;
         }
         return root;
+    }
+
+    // The fixed surfaces and hangers of the scene below o, each list in the order of the hierarchy: live ones only,
+    // and none inside an object (whatever lies there is saved inside that object's record), so an object's whole
+    // tree is passed over.
+    private void FindFixedHolders(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.GetComponent<IObject>() is not null)
+        {
+            return;
+        }
+        for (var i = 0; i < o.ComponentCount; i++)
+        {
+            var c = o.GetComponentAt(i);
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            if (c is IEGroundSurface surface)
+            {
+                _fixedSurfaces.Add(surface);
+            }
+            if (c is IEntity { id: ID.BODYWEAR_HANGER or ID.TOWELHANGER } hanger)
+            {
+                _fixedHangers.Add(hanger);
+            }
+        }
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            FindFixedHolders(t.GetChild(i).Object);
+        }
     }
 
     /// <summary>
