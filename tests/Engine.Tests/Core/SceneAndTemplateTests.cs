@@ -48,6 +48,27 @@ public sealed class Fixture : Component
     }
 }
 
+/// <summary>A component whose base class holds some of the fields content sets.</summary>
+public class BaseFixture : Component
+{
+    public int size;
+    public float weight;
+    public string shade = string.Empty;
+
+    public float BaseWeight => weight;
+
+    public string BaseShade => shade;
+}
+
+/// <summary>Hides two of its base's fields: one content may set, one it may not.</summary>
+public sealed class DerivedFixture : BaseFixture
+{
+    public new float weight;
+
+    [NotAuthored]
+    public new string shade = string.Empty;
+}
+
 /// <summary>Keeps its object across scene loads.</summary>
 public sealed class Keeper : Component
 {
@@ -113,6 +134,25 @@ public class SceneAndTemplateTests
         // Creation ran after every field was set.
         Assert.True(f.CreatedWithFields);
         Assert.True(cupFixture.CreatedWithFields);
+        Assert.Equal(0, t.Log.Count(Services.LogLevel.Warning) + t.Log.Count(Services.LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_field_is_set_on_the_nearest_class_that_lets_content_set_it()
+    {
+        var content = new MemoryContentSource();
+        var guid = content.Add("Assets/Crate.prefab", "template", """
+            {"name": "Crate", "components": [{"type": "DerivedFixture", "enabled": true, "fields": {
+              "size": 2, "weight": 3, "shade": "red", "enabled": false}}]}
+            """);
+        var t = TestHost.Create(content: content);
+
+        var f = t.Engine.Assets.Instantiate(guid, null, null, null)!.GetComponent<DerivedFixture>()!;
+
+        Assert.Equal(2, f.size);
+        Assert.Equal((3f, 0f), (f.weight, f.BaseWeight));
+        Assert.Equal((string.Empty, "red"), (f.shade, f.BaseShade));
+        Assert.False(f.Enabled);
         Assert.Equal(0, t.Log.Count(Services.LogLevel.Warning) + t.Log.Count(Services.LogLevel.Error));
     }
 
