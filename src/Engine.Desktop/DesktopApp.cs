@@ -40,6 +40,7 @@ public static class DesktopApp
         var dataPath = Path.GetFullPath(options.DataPath ?? DataFolder.Default(gameName));
         JitProfile.Start(dataPath);
         var random = DesktopServices.DrawRandomAside();
+        WarmConsoleAside();
         PrepareEnvironment();
         // Both checks end before the window shows, so a start that cannot work ends with one clear message. The
         // packaged content is read, and the game's component types listed, on threads of their own while the
@@ -87,6 +88,16 @@ public static class DesktopApp
             log.Error($"No graphics device could be made ({e.Message}); is there a display (DISPLAY) or an OpenGL driver?");
             return ExitNoGraphics;
         }
+    }
+
+    /// <summary>
+    /// Makes the console's error writer on a thread of its own (its encoding, its stream: several milliseconds at a
+    /// process's first use), so that it is ready when the log writes the start's first line to it.
+    /// </summary>
+    private static void WarmConsoleAside()
+    {
+        var making = new Task<TextWriter>(static () => Console.Error, TaskCreationOptions.LongRunning);
+        making.Start(TaskScheduler.Default);
     }
 
     /// <summary>
