@@ -8,7 +8,8 @@ using System.Runtime.Intrinsics;
 namespace Dwelvo.Engine.Physics;
 
 // The broad phase of every query: one loop over the colliders' cached boxes hands each collider whose box the
-// query may touch to the query's exact shape test. Queries are structs, so the loop is specialised for each and
+// query may touch to the query's exact shape test (a box-shaped query near the room asks only the colliders filed
+// near it, see PhysicsWorld.Cells.cs). Queries are structs, so the loop is specialised for each and
 // nothing is allocated. A query whose cheap test is "the boxes touch" runs over the packed copy of the boxes, two
 // or four boxes to a vector compare, so a room of a thousand colliders is culled in a few hundred steps; the
 // candidates come out in the same order as from the plain loop. A query that requires tags (see
@@ -40,7 +41,10 @@ public sealed partial class PhysicsWorld
         var colliders = _colliders;
         if (query.TestsBox)
         {
-            ForEachTouching(ref query);
+            if (ReferenceQueries || !ForEachFiled(ref query))
+            {
+                ForEachTouching(ref query);
+            }
             return;
         }
         var boxes = _boxes;

@@ -19,9 +19,10 @@ namespace Dwelvo.Engine.Physics;
 /// joined the world. Overlap and point queries use that same order.</para>
 /// <para>Queries run on the engine thread at any point of the frame and see every transform as it is at
 /// that moment. They must not be called from another thread.</para>
-/// <para>The world keeps every collider's world box in an array beside the collider list. A collider whose
-/// transform or shape changed is queued (its transform tells it), and each query first refreshes only the queued
-/// boxes, then culls with the boxes before any other per-collider work. The boxes are the colliders' own
+/// <para>The world keeps every collider's world box in an array beside the collider list, and files each collider
+/// by where its box lies (see PhysicsWorld.Cells.cs). A collider whose transform or shape changed is queued (its
+/// transform tells it), and each query first refreshes only the queued boxes, then culls with the boxes of the
+/// colliders filed near it before any other per-collider work. The boxes are the colliders' own
 /// <see cref="Collider2D.Bounds"/>, so results are exactly those of testing every collider.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld : IFrameSystem
@@ -229,12 +230,17 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             return;
         }
+        Unfile(c);
         var last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[index] = moved;
         SetBox(index, _boxes[last]);
         _tags[index] = _tags[last];
         moved.WorldIndex = index;
+        if (moved != c)
+        {
+            Refile(moved, index);
+        }
         _colliders.RemoveAt(last);
         c.WorldIndex = -1;
         if (c.StaleQueued)
@@ -317,7 +323,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
             c.StaleQueued = false;
             if (c.WorldIndex >= 0)
             {
-                SetBox(c.WorldIndex, c.Bounds);
+                var box = c.Bounds;
+                SetBox(c.WorldIndex, box);
+                File(c, c.WorldIndex, box);
             }
         }
         stale.Clear();

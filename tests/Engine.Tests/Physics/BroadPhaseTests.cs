@@ -134,6 +134,95 @@ public sealed class BroadPhaseTests
         }
     }
 
+    [Fact]
+    public void Colliders_of_every_size_near_and_far_moving_across_cells_are_found_as_the_plain_loop_finds_them()
+    {
+        // The broad phase files small, middling and large boxes apart, and boxes far out or not finite in a list of
+        // their own; queries near the room go through the cells, large or far ones through the plain loop.
+        var s = new PhysicsScene();
+        var random = new Random(99);
+        var colliders = new List<Collider2D>();
+        float[] sizes = [0.01f, 0.5f, 1f, 1.999f, 2f, 2.001f, 3.5f, 8f, 8.5f, 30f];
+        for (var i = 0; i < 120; i++)
+        {
+            var size = sizes[i % sizes.Length];
+            colliders.Add(i % 7 == 6
+                ? s.Circle("C" + i, Far(random), Far(random), size / 2f)
+                : s.Box("B" + i, Far(random), Far(random), size, sizes[(i / 3) % sizes.Length], angle: i % 5 == 0 ? random.Next(90) : 0f));
+        }
+        var quick = new List<Collider2D>();
+        for (var step = 0; step < 600; step++)
+        {
+            var c = colliders[random.Next(colliders.Count)];
+            switch (random.Next(6))
+            {
+                case 0:
+                case 1:
+                    c.Transform.LocalPosition = new Vector3(Far(random), Far(random), 0f);
+                    break;
+                case 2:
+                    // Nudged across a cell's edge: exactly onto it, or a float step either side.
+                    var p = c.Transform.LocalPosition;
+                    var edge = MathF.Round(p.X);
+                    c.Transform.LocalPosition = new Vector3(random.Next(3) switch { 0 => edge, 1 => MathF.BitDecrement(edge), _ => MathF.BitIncrement(edge) }, p.Y, 0f);
+                    break;
+                case 3:
+                    c.Transform.LocalScale = new Vector3(0.5f + 2f * random.NextSingle(), 0.5f + 2f * random.NextSingle(), 1f);
+                    break;
+                case 4:
+                    c.Enabled = !c.Enabled;
+                    break;
+                default:
+                    if (colliders.Count > 20)
+                    {
+                        colliders.Remove(c);
+                        c.Destroy();
+                    }
+                    break;
+            }
+            var at = new Vector2(Far(random), Far(random));
+            var probe = colliders[random.Next(colliders.Count)];
+            foreach (var reference in new[] { false, true })
+            {
+                s.World.ReferenceQueries = reference;
+                s.World.OverlapPoint(at, -1, _found);
+                if (!reference)
+                {
+                    AssertSameSet(Expected(colliders, x => x.OverlapPoint(at)), _found);
+                }
+                AddOrCompare(reference, quick, _found);
+                s.World.OverlapCircle(at, 0.5f + step % 4, -1, _found);
+                AddOrCompare(reference, quick, _found);
+                s.World.OverlapBox(at, new Vector2(step % 9, 1f), 0f, -1, _found);
+                AddOrCompare(reference, quick, _found);
+                s.World.Overlap(probe, ContactFilter2D.NoFilter, _found);
+                if (!reference)
+                {
+                    AssertSameSet(Expected(colliders, x => x.Object != probe.Object && probe.Bounds.Intersects(x.Bounds) && PhysicsWorld.ShapesOverlap(probe, x)), _found);
+                }
+                AddOrCompare(reference, quick, _found);
+            }
+            s.World.ReferenceQueries = false;
+        }
+    }
+
+    // Mostly in and around a room, now and then far out.
+    private static float Far(Random random) => random.Next(20) == 0 ? 2e4f * (random.NextSingle() - 0.5f) : random.NextSingle() * 40f - 20f;
+
+    // The quick run's results are kept, and the reference run's must be the same lists in the same order.
+    private static void AddOrCompare(bool reference, List<Collider2D> quick, List<Collider2D> found)
+    {
+        if (!reference)
+        {
+            quick.AddRange(found);
+            quick.Add(null!);
+            return;
+        }
+        var end = quick.IndexOf(null!);
+        Assert.Equal(quick.GetRange(0, end), found);
+        quick.RemoveRange(0, end + 1);
+    }
+
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(0.3f, 1.7f)]
