@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dwelvo.BuildMode;
 using Dwelvo.Core.Kinds;
 using Dwelvo.Engine.Physics;
@@ -78,19 +79,26 @@ public abstract partial class IObject
         SortRun(hits, positions, from, to, from);
     }
 
+    // Each hit's distance is worked out once and swapped alongside it: the same numbers compared in the same order
+    // as when they were worked out at every comparison.
     private void SortRun(List<Collider2D> hits, Span<Vector3> positions, int from, int to, int first = 0)
     {
         var me = Transform.Position;
-        for (var k = from; k < to; k++)
+        var length = to - from + 1;
+        Span<float> distances = length <= MaxCastHits ? stackalloc float[length] : new float[length];
+        for (var i = 0; i < length; i++)
         {
-            for (var j = k + 1; j <= to; j++)
+            distances[i] = Vector3.DistanceSquared(positions[from + i - first], me);
+        }
+        var items = CollectionsMarshal.AsSpan(hits);
+        for (var k = 0; k < length - 1; k++)
+        {
+            for (var j = k + 1; j < length; j++)
             {
-                var dj = Vector3.DistanceSquared(positions[j - first], me);
-                var dk = Vector3.DistanceSquared(positions[k - first], me);
-                if (dj < dk)
+                if (distances[j] < distances[k])
                 {
-                    (hits[j], hits[k]) = (hits[k], hits[j]);
-                    (positions[j - first], positions[k - first]) = (positions[k - first], positions[j - first]);
+                    (items[from + j], items[from + k]) = (items[from + k], items[from + j]);
+                    (distances[j], distances[k]) = (distances[k], distances[j]);
                 }
             }
         }
