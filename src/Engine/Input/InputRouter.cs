@@ -40,6 +40,7 @@ public sealed class InputRouter : IFrameSystem
         _host = host;
         Keyboard = new Keyboard(host);
         ScenePicker = new PhysicsScenePicker(host);
+        host.Scenes.Unloaded += _ => ForgetUnloaded();
     }
 
     /// <summary>The host's router, made (and added to the input phase) on first use.</summary>
@@ -178,6 +179,31 @@ public sealed class InputRouter : IFrameSystem
         }
         Keyboard.ReleaseAll();
     }
+
+    // A scene that was unloaded is not kept by what a pointer remembers of its last press, hover or click: the
+    // room list's cards under the tap that opened a room would otherwise stay in memory, pictures and all,
+    // until the player's next press in that room. Its objects are gone, so they hear no exit or release.
+    private void ForgetUnloaded()
+    {
+        for (var i = 0; i < _pointerList.Count; i++)
+        {
+            var p = _pointerList[i];
+            p.PressColliderList.RemoveAll(static c => c.Object.IsDestroyed);
+            p.PressedObject = Live(p.PressedObject);
+            p.DraggedObject = Live(p.DraggedObject);
+            p.HoveredObject = Live(p.HoveredObject);
+            p.CurrentHit = Live(p.CurrentHit);
+            p.LastClickObject = Live(p.LastClickObject);
+        }
+        _sceneHits.Clear();
+        _hoverColliders.Clear();
+        if (_focus is Component { IsDestroyed: true })
+        {
+            _focus = null;
+        }
+    }
+
+    private static SceneObject? Live(SceneObject? o) => o is { IsDestroyed: false } ? o : null;
 
     /// <inheritdoc />
     public void Run(FramePhase phase)

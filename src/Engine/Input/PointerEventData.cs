@@ -48,7 +48,8 @@ public sealed class PointerEventData
     /// <summary>
     /// The colliders under the current press, front to back, as the router's scene picker found them (live ones
     /// of the layers the picker covers), so a game system that picks again for the same press need not cast a
-    /// second ray. Empty unless <see cref="PressScenePicked"/>; kept until the pointer's next press.
+    /// second ray. Empty unless <see cref="PressScenePicked"/>; kept until the pointer's next press (those of a
+    /// scene that is unloaded go with it, as do the objects it pressed, hovered or clicked there).
     /// </summary>
     public IReadOnlyList<Collider2D> PressColliders => PressColliderList;
 

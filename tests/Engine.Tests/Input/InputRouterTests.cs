@@ -99,6 +99,50 @@ public class InputRouterTests
         Assert.Empty(receiver.Last.PressColliders);
     }
 
+    [Fact]
+    public void A_scene_that_was_unloaded_is_not_kept_by_the_pointer_that_pressed_hovered_and_clicked_in_it()
+    {
+        var content = new Dwelvo.Engine.Testing.MemoryContentSource();
+        content.AddScene("Cards", """{"objects": []}""");
+        content.AddScene("Room", """{"objects": []}""");
+        var t = Dwelvo.Engine.Testing.TestHost.Create(content: content);
+        var cam = t.Engine.CreateObject("Main Camera");
+        cam.Tag = Rendering.Camera.MainCameraTag;
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        cam.AddComponent<Rendering.Camera>();
+        cam.KeepAcrossLoads();
+        var log = new List<string>();
+        var card = TappedCard(t, log);
+        Assert.Equal(new[] { "enter:Card", "down:Card", "up:Card", "click:Card" }, log);
+
+        t.LoadScene("Room");
+        System.GC.Collect();
+        System.GC.WaitForPendingFinalizers();
+
+        // The tap that left the scene is remembered only as far as the scene is: its card, and everything the
+        // card holds, can be freed. The card heard no exit, since it is gone.
+        Assert.False(card.TryGetTarget(out _));
+        var mouse = InputRouter.Of(t.Engine).GetPointer(PointerEventData.MouseId)!;
+        Assert.Empty(mouse.PressColliders);
+        Assert.Null(mouse.HoveredObject);
+        Assert.Null(mouse.CurrentHit);
+        Assert.Equal(4, log.Count);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<SceneObject> TappedCard(Dwelvo.Engine.Testing.TestHost t, List<string> log)
+    {
+        t.LoadScene("Cards");
+        var card = t.Engine.CreateObject("Card");
+        card.AddComponent<BoxCollider2D>().Size = new Vector2(4f, 4f);
+        card.AddComponent<PointerRecorder>().Log = log;
+        t.Mouse().Tap(InputFixture.Center);
+        var mouse = InputRouter.Of(t.Engine).GetPointer(PointerEventData.MouseId)!;
+        Assert.Same(card, mouse.PressColliders.Single().Object);
+        Assert.Same(card, mouse.HoveredObject);
+        return new WeakReference<SceneObject>(card);
+    }
+
     private sealed class PressPickReceiver(List<string> picked) : IScenePointerReceiver
     {
         public PointerEventData? Last { get; private set; }

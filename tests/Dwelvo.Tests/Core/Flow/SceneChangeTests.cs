@@ -187,6 +187,30 @@ public class SceneChangeTests
     }
 
     [Fact]
+    public void The_room_list_whose_card_was_tapped_is_let_go_once_the_room_is_in()
+    {
+        var f = Dwelvo.Tests.Core.Selection.SelectionFlow.AtHome();
+        Dwelvo.Tests.Core.Selection.SelectionFlow.OpenSelection(f, "SelectionScreen", null);
+        var card = TapCard(f, Dwelvo.Core.Selection.IslandNames.Garden);
+
+        f.Settle();
+
+        // The tap's pointer still remembers the card it pressed; the list, its cards and their pictures go anyway.
+        Assert.Equal("Garden", f.Engine.Scenes.ActiveScene.Name);
+        Assert.False(card.TryGetTarget(out _));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static System.WeakReference<Dwelvo.Engine.Rendering.Texture> TapCard(FlowFixture f, Dwelvo.Core.Selection.IslandNames room)
+    {
+        var item = Dwelvo.Tests.Core.Selection.SelectionFlow.Find<Dwelvo.Core.Selection.SceneSelectionScreen>(f).GetSelectionItem(room)!;
+        var picture = item.GetComponent<SpriteRenderer>()!.Sprite!.Texture;
+        Dwelvo.Tests.Core.Selection.SelectionFlow.Tap(f, item);
+        Assert.True(f.Builder.IsSceneLoading);
+        return new System.WeakReference<Dwelvo.Engine.Rendering.Texture>(picture);
+    }
+
+    [Fact]
     public void Leaving_a_played_room_for_the_room_list_keeps_nothing_of_it_in_what_lasts_the_run_and_its_characters_come_back()
     {
         var f = FlowFixture.AtHome();
