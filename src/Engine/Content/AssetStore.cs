@@ -217,6 +217,17 @@ public sealed class AssetStore
     }
 
     /// <summary>
+    /// Builds <paramref name="template"/> as <see cref="Instantiate(Template, Vector3?, Quaternion?, Transform?)"/> does,
+    /// but reading every node of it (and of the templates nested in it) as it goes instead of its kept plan: what a
+    /// copy built from the plan is held against.
+    /// </summary>
+    internal SceneObject InstantiateFromNodes(Template template, Transform? parent)
+    {
+        var scene = parent?.Object.Scene ?? _host.Scenes.ActiveScene;
+        return new ObjectBuilder(_host, scene, template.Path, fromNodes: true).Instantiate(template, null, null, parent);
+    }
+
+    /// <summary>
     /// The template <paramref name="obj"/> was built from: set on the root object of every template built, nested
     /// ones included, so an object knows its own template without the template having to name itself. Null for
     /// any other object (the parts inside a template, objects of a scene's own, objects made in code).

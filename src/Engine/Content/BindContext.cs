@@ -25,7 +25,11 @@ internal sealed class BindContext
     public Scene? ScopeScene { get; set; }
 
     public void Defer(string path, Type type, Action<object?> assign) =>
-        _deferred.Add(new Deferred(path, type, ScopeRoot, ScopeScene, assign));
+        _deferred.Add(new Deferred(path, type, ScopeRoot, ScopeScene, assign, null, null));
+
+    /// <summary>Like <see cref="Defer(string, Type, Action{object?})"/> for a member of <paramref name="target"/> itself.</summary>
+    public void Defer(string path, MemberMap.Member member, object target) =>
+        _deferred.Add(new Deferred(path, member.Type, ScopeRoot, ScopeScene, null, member, target));
 
     /// <summary>Resolves every deferred reference once the whole tree exists.</summary>
     public void ResolveDeferred()
@@ -46,7 +50,14 @@ internal sealed class BindContext
                 Host.Log.Warning($"{Source}: '{d.Path}' has no {d.Type.Name}; the field stays empty.");
                 continue;
             }
-            d.Assign(value);
+            if (d.Member is { } member)
+            {
+                member.Set(d.Target, value);
+            }
+            else
+            {
+                d.Assign!(value);
+            }
         }
         _deferred.Clear();
     }
@@ -67,5 +78,5 @@ internal sealed class BindContext
         return root is null ? null : slash < 0 ? root.Transform : root.Transform.Find(d.Path[(slash + 1)..]);
     }
 
-    private sealed record Deferred(string Path, Type Type, Transform? Root, Scene? Scene, Action<object?> Assign);
+    private sealed record Deferred(string Path, Type Type, Transform? Root, Scene? Scene, Action<object?>? Assign, MemberMap.Member? Member, object? Target);
 }

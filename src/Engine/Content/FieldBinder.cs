@@ -19,19 +19,40 @@ internal static class FieldBinder
     private static readonly ConditionalWeakTable<JsonObject, FieldPlan> s_plans = new();
 
     /// <summary>Sets every member named in <paramref name="fields"/>; unknown or malformed ones are logged and skipped.</summary>
-    public static void BindFields(object target, JsonObject fields, BindContext ctx)
+    public static void BindFields(object target, JsonObject fields, BindContext ctx) => PlanOf(target.GetType(), fields, ctx).Apply(target, ctx);
+
+    /// <summary>
+    /// Sets every member named in <paramref name="fields"/> like <see cref="BindFields"/>, reading each value from its
+    /// node now rather than from the node's kept plan: what a build from the plan is held against.
+    /// </summary>
+    public static void BindFieldsFromNode(object target, JsonObject fields, BindContext ctx)
     {
         var type = target.GetType();
+        var map = MemberMap.Of(type);
+        foreach (var (name, value) in fields)
+        {
+            if (!map.TryGet(name, out var member))
+            {
+                ctx.Host.Log.Warning($"{ctx.Source}: {type.Name} has no field '{name}'; skipped.");
+                continue;
+            }
+            Convert(value, member.Type, ctx, $"{type.Name}.{name}", v => member.Set(target, v));
+        }
+    }
+
+    /// <summary>The plan of <paramref name="fields"/> for members of <paramref name="type"/>, read once and kept with the node.</summary>
+    public static FieldPlan PlanOf(Type type, JsonObject fields, BindContext ctx)
+    {
         if (!s_plans.TryGetValue(fields, out var plan) || plan.Type != type)
         {
             plan = new FieldPlan(type, fields, ctx);
             s_plans.AddOrUpdate(fields, plan);
         }
-        plan.Apply(target, ctx);
+        return plan;
     }
 
     /// <summary>The entries of one "fields" node for one type, in the node's order.</summary>
-    private sealed class FieldPlan
+    internal sealed class FieldPlan
     {
         private readonly Entry[] _entries;
 
@@ -50,7 +71,13 @@ internal static class FieldBinder
                 }
                 var kind = EntryKind.Convert;
                 object? fixedValue = null;
-                if (IsAssetKind(member.Type) && TryAssetReference(value) is { } key)
+                if (IsSceneReference(member.Type) && value is JsonObject o && o["ref"] is JsonValue r && r.GetValueKind() == JsonValueKind.String)
+                {
+                    // Resolved for every copy once its tree is built, against that copy.
+                    kind = EntryKind.Reference;
+                    fixedValue = r.GetValue<string>();
+                }
+                else if (IsAssetKind(member.Type) && TryAssetReference(value) is { } key)
                 {
                     // Loaded at every build: the store may have let the asset go and load it anew.
                     kind = EntryKind.Asset;
@@ -108,12 +135,21 @@ internal static class FieldBinder
                             Set(e, target, asset, ctx);
                         }
                         break;
+                    case EntryKind.Reference:
+                        ctx.Defer((string)e.FixedValue!, e.Member!, target);
+                        break;
                     default:
-                        var member = e.Member!;
-                        Convert(e.Node, member.Type, ctx, e.What, v => member.Set(target, v));
+                        ConvertInto(e, target, ctx);
                         break;
                 }
             }
+        }
+
+        // Apart from Apply, so that only the values read at every build make the closure that takes them.
+        private static void ConvertInto(Entry e, object target, BindContext ctx)
+        {
+            var member = e.Member!;
+            Convert(e.Node, member.Type, ctx, e.What, v => member.Set(target, v));
         }
 
         // As a value read at the build would be set: a setter's refusal is logged the same way.
@@ -163,6 +199,7 @@ internal static class FieldBinder
         Unknown,
         Fixed,
         Asset,
+        Reference,
         Convert,
     }
 

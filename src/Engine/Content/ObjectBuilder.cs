@@ -21,11 +21,15 @@ internal sealed class ObjectBuilder
     private readonly Scene _scene;
     private readonly BindContext _ctx;
 
-    public ObjectBuilder(EngineHost host, Scene scene, string source)
+    private readonly bool _fromNodes;
+
+    /// <summary>A builder for one scene or template build; <paramref name="fromNodes"/> reads templates from their nodes instead of their plans.</summary>
+    public ObjectBuilder(EngineHost host, Scene scene, string source, bool fromNodes = false)
     {
         _host = host;
         _scene = scene;
         _ctx = new BindContext(host, source);
+        _fromNodes = fromNodes;
     }
 
     public List<SceneObject> BuildScene(SceneAsset asset)
@@ -68,11 +72,19 @@ internal sealed class ObjectBuilder
     {
         var outerRoot = _ctx.ScopeRoot;
         var outerScene = _ctx.ScopeScene;
-        var obj = CreateObject(template.Root, parent);
+        var plan = _fromNodes ? null : template.Plan;
+        var obj = plan is null ? CreateObject(template.Root, parent) : CreateObject(plan, parent);
         _host.Assets.StampBuiltFrom(obj, template);
         _ctx.ScopeRoot = obj.Transform;
         _ctx.ScopeScene = null;
-        FillObject(obj, template.Root, depth);
+        if (plan is null)
+        {
+            FillObject(obj, template.Root, depth);
+        }
+        else
+        {
+            FillObject(obj, plan, depth);
+        }
         _ctx.ScopeRoot = outerRoot;
         _ctx.ScopeScene = outerScene;
         if (overrides is not null)
@@ -115,6 +127,82 @@ internal sealed class ObjectBuilder
         var obj = CreateObject(node, parent);
         FillObject(obj, node, depth);
         return obj;
+    }
+
+    // A template's object, built from its plan: the same steps as from its node, in the same order.
+    private SceneObject BuildPlanned(ObjectPlan plan, Transform parent, int depth)
+    {
+        if (plan.IsNested)
+        {
+            return BuildNode(plan.Node, parent, depth);
+        }
+        var obj = CreateObject(plan, parent);
+        FillObject(obj, plan, depth);
+        return obj;
+    }
+
+    private SceneObject CreateObject(ObjectPlan plan, Transform? parent)
+    {
+        var obj = new SceneObject(_host, plan.Name, _scene, building: true);
+        obj.ComponentList.EnsureCapacity(plan.Components.Length);
+        obj.Transform.ChildList.EnsureCapacity(plan.Children.Length);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, keepWorld: false);
+        }
+        return obj;
+    }
+
+    private void FillObject(SceneObject obj, ObjectPlan plan, int depth)
+    {
+        if (plan.ReadsHeaderFromNode)
+        {
+            ApplyHeader(obj, plan.Node);
+        }
+        else
+        {
+            plan.ApplyHeader(obj, _host, _ctx);
+        }
+        foreach (var c in plan.Components)
+        {
+            AddComponent(obj, c);
+        }
+        foreach (var child in plan.Children)
+        {
+            BuildPlanned(child, obj.Transform, depth);
+        }
+    }
+
+    private void AddComponent(SceneObject obj, ObjectPlan.ComponentPlan plan)
+    {
+        var type = plan.TypeIn(_host.Types);
+        if (type is null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            _host.Log.Error($"{_ctx.Source}: '{obj.Name}' names unknown component type '{plan.TypeName}'; skipped.");
+            return;
+        }
+        Component c;
+        try
+        {
+            c = obj.AddComponent(type);
+        }
+        catch (System.Exception e) when (e is System.MissingMethodException or System.Reflection.TargetInvocationException)
+        {
+            _host.Log.Error($"{_ctx.Source}: component '{plan.TypeName}' on '{obj.Name}' could not be made: {e.Message}; skipped.");
+            return;
+        }
+        if (plan.Enabled is { } enabled)
+        {
+            c.Enabled = enabled;
+        }
+        if (plan.Fields is { } fields)
+        {
+            if (plan.FieldPlan is not { } fieldPlan || fieldPlan.Type != type)
+            {
+                plan.FieldPlan = fieldPlan = FieldBinder.PlanOf(type, fields, _ctx);
+            }
+            fieldPlan.Apply(c, _ctx);
+        }
     }
 
     private SceneObject CreateObject(JsonObject node, Transform? parent)
@@ -238,7 +326,14 @@ internal sealed class ObjectBuilder
         }
         if (node["fields"] is JsonObject fields)
         {
-            FieldBinder.BindFields(c, fields, _ctx);
+            if (_fromNodes)
+            {
+                FieldBinder.BindFieldsFromNode(c, fields, _ctx);
+            }
+            else
+            {
+                FieldBinder.BindFields(c, fields, _ctx);
+            }
         }
     }
 }

@@ -35,4 +35,9 @@ public sealed class Template
 
     /// <summary>The root object node.</summary>
     internal JsonObject Root { get; }
+
+    /// <summary>The root node read into a plan by the first build (see <see cref="ObjectPlan"/>).</summary>
+    internal ObjectPlan Plan => _plan ??= ObjectPlan.Of(Root);
+
+    private ObjectPlan? _plan;
 }

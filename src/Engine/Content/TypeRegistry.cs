@@ -24,6 +24,9 @@ public sealed class TypeRegistry
         }
     }
 
+    /// <summary>Counts the assemblies registered, so that a name resolved before can be resolved again after one more.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Registers the component types of another assembly.</summary>
     public void Register(Assembly assembly)
     {
@@ -32,6 +35,7 @@ public sealed class TypeRegistry
             return;
         }
         _assemblies.Add(assembly);
+        Version++;
         Type[] types;
         try
         {

@@ -206,6 +206,40 @@ public class SceneAndTemplateTests
     }
 
     [Fact]
+    public void A_copy_made_from_a_templates_kept_plan_is_the_copy_its_nodes_make_and_says_the_same_at_every_build()
+    {
+        var content = Content(out var cupGuid, out _);
+        content.Add("Assets/Odd.prefab", "template", $$$"""
+            {"name": "Odd", "layer": "Nowhere", "tag": "Player", "active": false, "angle": 30, "scale": [2, 2],
+             "components": [{"type": "NoSuchType"}, {"type": "Fixture", "enabled": false, "fields": {"nope": 1, "speed": "fast", "tint": "#00FF00"}}],
+             "children": [
+               {"name": "Numbered", "layer": 3, "rotation": [0, 0, 1, 1], "position": [1, 2]},
+               {"template": "{{{cupGuid}}}", "name": "Mug", "active": false},
+               {"template": "Assets/Gone.prefab", "name": "Gone"}]}
+            """);
+        var t = TestHost.Create(content: content);
+        var holder = t.Engine.CreateObject("Holder");
+        holder.SetActive(false);
+
+        foreach (var path in new[] { "Assets/Table.prefab", "Assets/Cup.prefab", "Assets/Odd.prefab" })
+        {
+            var template = t.Engine.Assets.Load<Template>(path)!;
+            for (var round = 0; round < 2; round++)
+            {
+                Assert.Null(TemplateCopies.FirstDifference(t.Engine, template, holder.Transform));
+            }
+        }
+        // Four builds of the odd template, each (from its plan or from its nodes) with its own lines.
+        Assert.Equal(4, t.Log.Lines.Count(l => l.Message.Contains("names unknown layer \"Nowhere\"", System.StringComparison.Ordinal)));
+        Assert.Equal(4, t.Log.Lines.Count(l => l.Message.Contains("unknown component type 'NoSuchType'", System.StringComparison.Ordinal)));
+        Assert.Equal(4, t.Log.Lines.Count(l => l.Message.Contains("Fixture.speed could not be read", System.StringComparison.Ordinal)));
+        Assert.Equal(4, t.Log.Lines.Count(l => l.Message.Contains("nested template 'Assets/Gone.prefab' is missing", System.StringComparison.Ordinal)));
+        var odd = t.Engine.Assets.Instantiate("Assets/Odd.prefab")!;
+        Assert.Equal(("Player", 0, false), (odd.Tag, odd.Layer, odd.ActiveSelf));
+        Assert.Equal(3, odd.Transform.Find("Numbered")!.Object.Layer);
+    }
+
+    [Fact]
     public void A_template_that_nests_itself_stops_after_a_few_levels()
     {
         var content = new MemoryContentSource();
