@@ -90,16 +90,44 @@ public abstract partial class IObject
         {
             distances[i] = Vector3.DistanceSquared(positions[from + i - first], me);
         }
-        var items = CollectionsMarshal.AsSpan(hits);
+        // The exchanges are made on the hits' places in the run, and the hits written back once in the order found.
+        Span<int> order = length <= MaxCastHits ? stackalloc int[length] : new int[length];
+        for (var i = 0; i < length; i++)
+        {
+            order[i] = i;
+        }
         for (var k = 0; k < length - 1; k++)
         {
             for (var j = k + 1; j < length; j++)
             {
                 if (distances[j] < distances[k])
                 {
-                    (items[from + j], items[from + k]) = (items[from + k], items[from + j]);
+                    (order[j], order[k]) = (order[k], order[j]);
                     (distances[j], distances[k]) = (distances[k], distances[j]);
                 }
+            }
+        }
+        // Each place takes the hit found for it, one cycle of the reordering at a time.
+        var items = CollectionsMarshal.AsSpan(hits).Slice(from, length);
+        for (var start = 0; start < length; start++)
+        {
+            if (order[start] < 0 || order[start] == start)
+            {
+                continue;
+            }
+            var held = items[start];
+            var at = start;
+            while (true)
+            {
+                var next = order[at];
+                order[at] = -1;
+                if (next == start)
+                {
+                    items[at] = held;
+                    break;
+                }
+                items[at] = items[next];
+                at = next;
             }
         }
     }
