@@ -359,7 +359,10 @@ public sealed class Transform
         {
             return;
         }
-        Parent._children.Remove(this);
+        // Searched from the end: what leaves a crowded parent is most often what joined it last (a thing just made
+        // under the room and taken by a holder).
+        var siblings = Parent._children;
+        siblings.RemoveAt(siblings.LastIndexOf(this));
         Parent = null;
     }
 
