@@ -106,6 +106,9 @@ public class SceneFileBench
             }
         }
         _made.Clear();
-        _host.Step();
+        // Then the room plays on for a moment (more than the 1.5 s in which a holder measures what was put on it),
+        // as it does after a real rebuild: otherwise what the room's own holders started for the rebuilt things
+        // would still be waiting at the next rebuild, and pile up over the rounds as no room ever does.
+        _host.Step(100);
     }
 }
