@@ -69,39 +69,35 @@ public sealed class CarriedRecords
             return 0;
         }
         var count = 0;
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
-            count += 1 + CountNested(item);
+            count += 1 + CountNested(items[i]);
         }
         return count;
     }
 
+    // Walked by index: a save counts every record of the room, and an enumerator of a node is an object of its own.
     private static int CountNested(JsonNode? node)
     {
         var count = 0;
         switch (node)
         {
             case JsonObject o:
-                foreach (var (_, value) in o)
+                for (var i = 0; i < o.Count; i++)
                 {
-                    if (value is JsonObject inner && inner.ContainsKey("guid"))
-                    {
-                        count++;
-                    }
-                    count += CountNested(value);
+                    count += CountValue(o.GetAt(i).Value);
                 }
                 break;
             case JsonArray a:
-                foreach (var value in a)
+                for (var i = 0; i < a.Count; i++)
                 {
-                    if (value is JsonObject inner && inner.ContainsKey("guid"))
-                    {
-                        count++;
-                    }
-                    count += CountNested(value);
+                    count += CountValue(a[i]);
                 }
                 break;
         }
         return count;
     }
+
+    private static int CountValue(JsonNode? value) =>
+        (value is JsonObject inner && inner.ContainsKey("guid") ? 1 : 0) + CountNested(value);
 }

@@ -279,17 +279,19 @@ public sealed class Transform
         {
             return this;
         }
+        // The path's steps are read in place: things look their parts up by path as they are made.
         var current = this;
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
-            if (part.Length == 0 || part == ".")
+            var part = path.AsSpan(range);
+            if (part.Length == 0 || part is ".")
             {
                 continue;
             }
             Transform? next = null;
             foreach (var c in current._children)
             {
-                if (c.Object.Name == part)
+                if (part.SequenceEqual(c.Object.Name))
                 {
                     next = c;
                     break;
