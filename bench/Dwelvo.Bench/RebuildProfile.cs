@@ -25,6 +25,7 @@ internal static class RebuildProfile
         var allocations = new List<double>();
         var pauses = new List<double>();
         var collections = 0;
+        var olderCollections = 0;
         for (var round = 0; round < rounds; round++)
         {
             var start = ThreadTime();
@@ -36,11 +37,13 @@ internal static class RebuildProfile
             var before = GC.GetAllocatedBytesForCurrentThread();
             var pause = GC.GetTotalPauseDuration();
             var gcs = GC.CollectionCount(0);
+            var older = GC.CollectionCount(1);
             start = ThreadTime();
             var made = bench.SaveAndRebuild();
             var rebuild = ThreadTime() - start;
             pauses.Add((GC.GetTotalPauseDuration() - pause).TotalMilliseconds);
             collections += GC.CollectionCount(0) - gcs;
+            olderCollections += GC.CollectionCount(1) - older;
             var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Math.Max(1, made);
             bench.RemoveRebuilt();
             if (round >= rounds / 2)
@@ -54,7 +57,15 @@ internal static class RebuildProfile
         rebuilds.Sort();
         allocations.Sort();
         pauses.Sort();
-        Console.WriteLine($"GC pauses during save + rebuild: median {pauses[pauses.Count / 2]:F2} ms, {collections / (double)rounds:F1} collections a round");
+        // Most rounds collect nothing, so the median pause is 0; the mean is what the collections cost a round.
+        var meanPause = 0.0;
+        foreach (var p in pauses)
+        {
+            meanPause += p;
+        }
+        meanPause /= pauses.Count;
+        Console.WriteLine($"GC pauses during save + rebuild: median {pauses[pauses.Count / 2]:F2} ms, mean {meanPause:F2} ms, max {pauses[^1]:F2} ms; " +
+            $"{collections / (double)rounds:F2} collections a round, {olderCollections / (double)rounds:F2} of them of the older generations");
         Console.WriteLine($"bare JSON {bares[0]:F3} / {bares[bares.Count / 2]:F3} ms, save + rebuild {rebuilds[0]:F2} / {rebuilds[rebuilds.Count / 2]:F2} ms (min / median), " +
             $"ratio of minima {rebuilds[0] / bares[0]:F1} x, of medians {rebuilds[rebuilds.Count / 2] / bares[bares.Count / 2]:F1} x, {allocations[allocations.Count / 2] / 1024:F1} KB per thing");
     }
