@@ -129,6 +129,35 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_picture_first_drawn_while_new_pictures_are_held_is_made_only_once_the_hold_and_the_gpus_release_frames_are_over()
+    {
+        var files = new MemoryFileStore();
+        var log = new RecordingLogger();
+        var bytes = Encoding.UTF8.GetBytes(Svg);
+        new RasterCache(files, log).Get(bytes, 1f, "a.svg");
+        var host = TestHost.Create();
+        var world = Dwelvo.Engine.Rendering.RenderWorld.Of(host.Engine);
+        world.PictureReleaseFrames = 1;
+        _gpu.Game.Invoke(g =>
+        {
+            var factory = new DesktopTextureFactory(g.Gpu.Device, new TextureLoader(g.Gpu.Device, new RasterCache(files, log), log), world);
+            var texture = factory.Decode("Sprites/a.svg", bytes)!;
+
+            world.HoldNewPictures(600);
+            Assert.Null(factory.Resolve(texture));
+            host.Step();
+            world.ReleaseNewPictures();
+            // What was let go in this frame is deleted by the GPU a present later: the picture waits for it.
+            Assert.Null(factory.Resolve(texture));
+            host.Step();
+            Assert.Null(factory.Resolve(texture));
+            host.Step();
+            using var gpu = factory.Resolve(texture)!;
+            Assert.Equal((40, 20), (gpu.Width, gpu.Height));
+        });
+    }
+
+    [Fact]
     public void Damaged_cache_file_is_rasterised_again()
     {
         var files = new MemoryFileStore();

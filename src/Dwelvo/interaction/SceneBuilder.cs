@@ -7,6 +7,7 @@ using Dwelvo.Core.Assets;
 using Dwelvo.Core.Flow;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Routines;
 using Dwelvo.Engine.Scenes;
 using Dwelvo.KestraPlugin;
@@ -22,6 +23,10 @@ namespace Dwelvo.Interaction;
 /// </summary>
 public sealed class SceneBuilder : Component, ISceneLoader
 {
+    // Longest a change holds the pictures of the room it opens (10 s): a load that takes longer only costs the
+    // memory of both rooms' pictures for a while, never a room shown without them.
+    private const int PictureHoldLimitFrames = 600;
+
     private static SceneBuilder? s_instance;
     private readonly System.Collections.Generic.List<Change> _changes = new();
     private Routine? _running;
@@ -200,6 +205,7 @@ public sealed class SceneBuilder : Component, ISceneLoader
             {
                 screen.Object.Destroy();
             }
+            RenderWorld.Of(Host).ReleaseNewPictures();
             if (currGO == c.Screen)
             {
                 currGO = null;
@@ -284,7 +290,14 @@ public sealed class SceneBuilder : Component, ISceneLoader
         yield return Wait.Guarded(sceneDelegate.OnSceneUnload(), e => Failed(sceneName, "saving the scene that is left", e));
 
         // 12-14: load the new scene beside the old one, then let the old one go. Prototypes the new scene asks
-        // for from here on are its own; the rest go with the old scene at step 22.
+        // for from here on are its own; the rest go with the old scene at step 22. Behind the loading screen the
+        // new scene makes no pictures until the old one has let go of its own (22), so the two rooms' pictures
+        // never take memory at once.
+        var pictures = RenderWorld.Of(Host);
+        if (currGO is not null)
+        {
+            pictures.HoldNewPictures(PictureHoldLimitFrames);
+        }
         var prototypeRound = AssetLoader.instance?.BeginRoomRound() ?? 0;
         var load = Host.Scenes.LoadAsync(sceneName, LoadMode.Additive);
         while (!load.IsDone)
@@ -314,6 +327,17 @@ public sealed class SceneBuilder : Component, ISceneLoader
             prototypeRound = 0; // the old scene stays, and its prototypes with it
         }
         system = sceneDelegate.InteractiveSystem as ISceneSystem;
+
+        // 22, while the screen is still covered: free what the old scene used, then let the new scene's pictures
+        // be made before the screen is uncovered.
+        AssetLoader.instance?.ReleasePrototypesAskedBefore(prototypeRound);
+        yield return Wait.NextFrame;
+        Host.Assets.UnloadUnused();
+        pictures.ReleaseNewPictures();
+        while (pictures.NewPicturesHeld)
+        {
+            yield return Wait.NextFrame;
+        }
 
         // 17: a new change may start while this one uncovers the screen.
         if (_running is not null && _running.IsRunning)
@@ -350,11 +374,6 @@ public sealed class SceneBuilder : Component, ISceneLoader
             gm?.screenShotCamera?.SetUpScreenShotCamera(system!);
             gm?.soundManager?.SetSourceEnabled(true);
         }
-
-        // 22: free what the old scene used.
-        AssetLoader.instance?.ReleasePrototypesAskedBefore(prototypeRound);
-        yield return Wait.NextFrame;
-        Host.Assets.UnloadUnused();
 
         // 23-24: announce the scene that is now on screen.
         if (offerRateUs)

@@ -55,7 +55,9 @@ public sealed class DesktopRenderer : IRenderer, IFrameDrawer
         _gpu = gpu;
         _device = gpu.Device;
         _batch = gpu.Batch;
-        Textures = new DesktopTextureFactory(gpu.Device, gpu.Textures);
+        Textures = new DesktopTextureFactory(gpu.Device, gpu.Textures, _world);
+        // A disposed texture's GL object is deleted at the present after the next one.
+        _world.PictureReleaseFrames = 1;
         _world.Textures = Textures;
         _maskEffect = BlendModes.MaskEffect(_device);
     }

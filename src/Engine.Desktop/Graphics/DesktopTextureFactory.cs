@@ -14,12 +14,17 @@ public sealed class DesktopTextureFactory : ITextureFactory
 {
     private readonly GraphicsDevice _device;
     private readonly TextureLoader _loader;
+    private readonly RenderWorld? _world;
 
-    /// <summary>A factory making textures on <paramref name="device"/> through <paramref name="loader"/>.</summary>
-    public DesktopTextureFactory(GraphicsDevice device, TextureLoader loader)
+    /// <summary>
+    /// A factory making textures on <paramref name="device"/> through <paramref name="loader"/>; content pictures
+    /// wait while <paramref name="world"/> holds new pictures (<see cref="RenderWorld.HoldNewPictures"/>).
+    /// </summary>
+    public DesktopTextureFactory(GraphicsDevice device, TextureLoader loader, RenderWorld? world = null)
     {
         _device = device;
         _loader = loader;
+        _world = world;
     }
 
     /// <inheritdoc />
@@ -107,6 +112,10 @@ public sealed class DesktopTextureFactory : ITextureFactory
         }
         if (texture.Handle is PendingPicture pending)
         {
+            if (_world is { NewPicturesHeld: true })
+            {
+                return null;
+            }
             var loaded = _loader.Load(pending.Bytes, texture.Name);
             texture.Handle = loaded is null ? null : new GpuTexture(loaded, texture.Version);
             return loaded;

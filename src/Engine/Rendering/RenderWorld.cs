@@ -49,6 +49,7 @@ public sealed class RenderWorld : IFrameSystem
     private int _unlitGroups;
     private int _hierarchy;
     private long _builtFrame = -1;
+    private long _picturesHeldThrough = -1;
     private long _targetsDrawnFrame = -1;
     private HashSet<string>? _warnedLayers;
     private HashSet<Component>? _failedEmitters;
@@ -71,6 +72,38 @@ public sealed class RenderWorld : IFrameSystem
 
     /// <summary>Makes textures; the backend replaces the headless default before content loads.</summary>
     public ITextureFactory Textures { get; set; } = new CpuTextureFactory();
+
+    /// <summary>
+    /// Frames the backend draws after the one in which a texture was let go before its memory is really free
+    /// (a GPU driver may delete it a present or two later). 0 unless the backend sets it.
+    /// </summary>
+    public int PictureReleaseFrames { get; set; }
+
+    /// <summary>
+    /// True while pictures that have no GPU copy yet are held back: the backend makes none, and what would show
+    /// one draws nothing. See <see cref="HoldNewPictures"/>.
+    /// </summary>
+    public bool NewPicturesHeld => _host.Time.FrameCount <= _picturesHeldThrough;
+
+    /// <summary>
+    /// Holds back pictures not made yet until <see cref="ReleaseNewPictures"/>, for at most
+    /// <paramref name="maxFrames"/> frames. A scene change holds them while its loading screen covers the
+    /// screen, so the room it opens makes its pictures only once the room it leaves has let go of its own, and
+    /// the two never take memory at once. What is already made draws as before.
+    /// </summary>
+    public void HoldNewPictures(int maxFrames) => _picturesHeldThrough = _host.Time.FrameCount + Math.Max(0, maxFrames);
+
+    /// <summary>
+    /// Ends a hold once what was let go is freed: for <see cref="PictureReleaseFrames"/> more frames, so textures
+    /// let go in this frame are gone before new ones are made. Does nothing when nothing is held.
+    /// </summary>
+    public void ReleaseNewPictures()
+    {
+        if (NewPicturesHeld)
+        {
+            _picturesHeldThrough = Math.Min(_picturesHeldThrough, _host.Time.FrameCount + PictureReleaseFrames);
+        }
+    }
 
     /// <summary>The sorting layers in draw order.</summary>
     public SortingLayerTable SortingLayers { get; } = new();

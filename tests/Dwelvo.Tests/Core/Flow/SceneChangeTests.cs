@@ -36,7 +36,7 @@ public class SceneChangeTests
 
         GameManager.LoadScene("RoomB", FlowFixture.GameRecord("premade_rooms/Garden"));
         string? last = null;
-        for (var i = 0; i < 600 && announced.Count == 0; i++)
+        void See()
         {
             var b = f.Builder;
             var state = $"loading={b.IsSceneLoading} cover={(b.currGO is null ? "none" : b.currGO.exitFinished ? "uncovered" : b.currGO.enterFinished ? "covered" : "covering")}";
@@ -45,8 +45,13 @@ public class SceneChangeTests
                 seen.Add(state);
                 last = state;
             }
+        }
+        for (var i = 0; i < 600 && announced.Count == 0; i++)
+        {
+            See();
             f.Host.Step();
         }
+        See();
 
         Assert.Equal(new[] { "RoomB" }, announced);
         Assert.Equal(
@@ -184,6 +189,49 @@ public class SceneChangeTests
 
         // Nothing of the room that was left holds its pictures, so their textures (and GPU copies) are freed.
         Assert.False(sofa.TryGetTarget(out _));
+    }
+
+    [Fact]
+    public void The_room_that_is_opened_makes_its_pictures_only_once_the_room_that_is_left_let_go_of_its_own_and_still_under_the_loading_screen()
+    {
+        var f = FlowFixture.AtHome();
+        var room = new Dwelvo.Engine.Testing.MemoryContentSource();
+        room.AddScene("SofaRoom", """
+            {"objects": [
+              {"name": "SofaRoomSystem", "components": [{"type": "Dwelvo.Tests.Core.Flow.FakeSceneSystem"}]},
+              {"name": "Sofa", "components": [{"type": "SpriteRenderer", "fields": {"Sprite": {"path": "Sprites/Rooms/LivingRoom/sofa"}}}]}
+            ]}
+            """, "5afa0000000000000000000000000002");
+        f.Engine.Assets.Mount(room);
+        GameManager.LoadScene("SofaRoom", FlowFixture.GameRecord());
+        f.Settle();
+        var sofa = PictureOf(f, "Sofa");
+        var pictures = RenderWorld.Of(f.Engine);
+
+        GameManager.LoadScene("RoomB", FlowFixture.GameRecord("premade_rooms/Garden"));
+        string? whenFirstMade = null;
+        var heldBeside = false;
+        for (var i = 0; i < 600 && whenFirstMade is null; i++)
+        {
+            f.Host.Step();
+            if (f.Engine.Scenes.GetLoaded("RoomB") is null)
+            {
+                continue;
+            }
+            if (pictures.NewPicturesHeld)
+            {
+                heldBeside = true;
+                continue;
+            }
+            var cover = f.Builder.currGO?.GetComponent<Dwelvo.Engine.UI.CanvasGroup>();
+            whenFirstMade = $"sofa kept={sofa.TryGetTarget(out _)} cover={(cover is null ? "none" : cover.Alpha.ToString(System.Globalization.CultureInfo.InvariantCulture))}";
+        }
+
+        // The frame the new room may first make pictures in: the old room's are gone and the screen is still covered.
+        Assert.True(heldBeside);
+        Assert.Equal("sofa kept=False cover=1", whenFirstMade);
+        f.Settle();
+        Assert.False(pictures.NewPicturesHeld);
     }
 
     [Fact]
