@@ -319,7 +319,12 @@ public abstract partial class IObject
         // Only entities' main colliders can take, stop or merge with the object: touch areas and unregistered
         // shapes are left out before their shapes are tested, so a crowded room does not sort what the walk skips.
         // Colliders that never were an entity's main collider are passed over by their tag without being read.
-        var n = PhysicsWorld.Of(Host).Overlap(probe, contactFilter, colliders, _isSearchCandidate ??= IsSearchCandidate, EntityColliderTag);
+        if (ISystem is not { } system)
+        {
+            colliders.Clear();
+            return 0;
+        }
+        var n = PhysicsWorld.Of(Host).Overlap(probe, contactFilter, colliders, system.IsSearchCandidate, EntityColliderTag);
         if (n > MaxCastHits)
         {
             n = MaxCastHits;
@@ -327,13 +332,6 @@ public abstract partial class IObject
         SortColliders(n, colliders);
         return n;
     }
-
-    // The query's filter: a registered, live entity's main collider (what the walk in CastedInteractors looks for).
-    private Func<Collider2D, bool>? _isSearchCandidate;
-
-    private bool IsSearchCandidate(Collider2D collider) =>
-        ISystem?.GetIEntityByInstanceId(IEntity.InstanceIdOf(collider)) is { IsDestroyed: false } entity
-        && ReferenceEquals(entity.MainCollider, collider);
 
     private static float? ScrollerTop(InteractiveSystem system) =>
         system.ScrollingListner is { IsDestroyed: false, MainCollider: not null } scroller ? scroller.Top : null;

@@ -343,6 +343,16 @@ public partial class InteractiveSystem : Component, ISceneSystem
     /// <summary>The registered entity under main-collider key <paramref name="id"/>, or null.</summary>
     public IEntity? GetIEntityByInstanceId(int id) => _entityByKey.TryGetValue(id, out var e) ? e : null;
 
+    /// <summary>
+    /// The drop search's filter (see <see cref="IObject.GetCastedInteractors"/>): true for the main collider of a
+    /// registered entity that is not destroyed. One for the room, so a thing made in it makes none of its own.
+    /// </summary>
+    public Func<Collider2D, bool> IsSearchCandidate => _isSearchCandidate ??= collider =>
+        GetIEntityByInstanceId(IEntity.InstanceIdOf(collider)) is { IsDestroyed: false } entity
+        && ReferenceEquals(entity.MainCollider, collider);
+
+    private Func<Collider2D, bool>? _isSearchCandidate;
+
     /// <summary>Creation step: finds the camera, sizes its view, takes the sound service, the combination and merge holders and the tables, then initialises.</summary>
     protected override void OnCreate()
     {
