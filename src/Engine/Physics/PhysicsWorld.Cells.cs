@@ -7,8 +7,8 @@ namespace Dwelvo.Engine.Physics;
 
 // The cells of the broad phase: box-shaped queries look only at the colliders filed near the query instead of
 // culling every box of the room. Each collider is filed once, by its box's lower-left corner, in the cell of the
-// finest of two grids whose size limit its box keeps to (up to 2 units either way in cells of 1 unit, up to 8 in
-// cells of 4; the cells are hashed into a fixed table of buckets); larger boxes, and boxes too far out or not
+// finest of two grids whose size limit its box keeps to (up to 2 units either way in cells of 2 units, up to 8 in
+// cells of 8; the cells are hashed into a fixed table of buckets); larger boxes, and boxes too far out or not
 // finite, are kept in one wide list that every query looks through. A collider touching a query box has its corner
 // at most the size limit left of and below the query's, so the query looks, in each grid, at the cells from there
 // (with a little to spare for rounding) to its own upper-right corner. Every entry carries the collider's index in
@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
     private const int MaxQueryCells = 48;
 
     // Cell size and largest box of each grid, finest first.
-    private static readonly (float Cell, float MaxSize)[] s_grids = { (1f, 2f), (4f, 8f) };
+    private static readonly (float Cell, float MaxSize)[] s_grids = { (2f, 2f), (8f, 8f) };
 
     private readonly CellBucket[][] _buckets = { new CellBucket[BucketCount], new CellBucket[BucketCount] };
     private CellBucket _wide;
