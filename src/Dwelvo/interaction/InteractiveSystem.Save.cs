@@ -389,15 +389,19 @@ public partial class InteractiveSystem
             Host.Log.Error(guid + " Not found \n JSON : " + record.ToJsonString());
             return null;
         }
-        var legacy = record.ContainsKey("pos_x");
-        var position = legacy
-            ? new Vector3(LegacyNumber(record["pos_x"]), LegacyNumber(record["pos_y"]), LegacyNumber(record["pos_z"]))
-            : ReadVector(record["pos"]);
-        var rotation = ReadRotation(record["rot"]);
-        var unusable = legacy
-            ? HasUnusableNumber(record["pos_x"]) || HasUnusableNumber(record["pos_y"]) || HasUnusableNumber(record["pos_z"])
-            : HasUnusableNumber(record["pos"]);
-        if (unusable || HasUnusableNumber(record["rot"]))
+        if (!TryReadSavedPlace(record, out var position, out var rotation, out var unusable))
+        {
+            var legacy = record.ContainsKey("pos_x");
+            position = legacy
+                ? new Vector3(LegacyNumber(record["pos_x"]), LegacyNumber(record["pos_y"]), LegacyNumber(record["pos_z"]))
+                : ReadVector(record["pos"]);
+            rotation = ReadRotation(record["rot"]);
+            unusable = legacy
+                ? HasUnusableNumber(record["pos_x"]) || HasUnusableNumber(record["pos_y"]) || HasUnusableNumber(record["pos_z"])
+                : HasUnusableNumber(record["pos"]);
+            unusable |= HasUnusableNumber(record["rot"]);
+        }
+        if (unusable)
         {
             Host.Log.Warning($"Scene '{sceneId}': item {guid} has a place or rotation that is not a usable number; it reads as 0 or no rotation, the rest of its record is kept.");
         }
@@ -462,9 +466,38 @@ public partial class InteractiveSystem
             JsonArray { Count: >= 4 } a => new Quaternion(Number(a[0]), Number(a[1]), Number(a[2]), Number(a[3])),
             _ => Quaternion.Identity,
         };
-        // A saved rotation is already of unit length and is kept bit for bit, so that saving again writes the same text.
-        var lengthSquared = q.LengthSquared();
-        return MathF.Abs(lengthSquared - 1f) < 1e-5f ? q : JsonMath.Normalized(q, Quaternion.Identity);
+        return OfUnitLength(q);
+    }
+
+    // A saved rotation is already of unit length and is kept bit for bit, so that saving again writes the same text.
+    private static Quaternion OfUnitLength(Quaternion q) =>
+        MathF.Abs(q.LengthSquared() - 1f) < 1e-5f ? q : JsonMath.Normalized(q, Quaternion.Identity);
+
+    // The place and rotation in the form every save writes them, "pos" [x, y, z] and "rot" [x, y, z, w]: each number
+    // is read once, for its value and for whether it had to be replaced (see ReadVector, ReadRotation and
+    // HasUnusableNumber, which read any other form). False for any other form.
+    private static bool TryReadSavedPlace(JsonObject record, out Vector3 position, out Quaternion rotation, out bool unusable)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        unusable = false;
+        if (record["pos"] is not JsonArray { Count: 3 } p || record["rot"] is not JsonArray { Count: 4 } r || record.ContainsKey("pos_x"))
+        {
+            return false;
+        }
+        position = new Vector3(Number(p[0], ref unusable), Number(p[1], ref unusable), Number(p[2], ref unusable));
+        rotation = OfUnitLength(new Quaternion(Number(r[0], ref unusable), Number(r[1], ref unusable), Number(r[2], ref unusable), Number(r[3], ref unusable)));
+        return true;
+    }
+
+    private static float Number(JsonNode? node, ref bool unusable)
+    {
+        if (JsonMath.TryFloat(node, MaxCoordinate, out var v))
+        {
+            return v;
+        }
+        unusable |= JsonMath.IsUnusableNumber(node, MaxCoordinate);
+        return 0f;
     }
 
     // The file as the rebuild needs it: a JSON object. Anything else found in storage is set aside so that the next

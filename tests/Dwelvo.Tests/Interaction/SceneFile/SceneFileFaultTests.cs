@@ -88,6 +88,8 @@ public sealed class SceneFileFaultTests
     [InlineData("\"pos\": [1e30, -2, 0]", 0f)]
     [InlineData("\"pos\": [1e39, -2, 0]", 0f)]
     [InlineData("\"pos\": [1, -2, -1e400]", 1f)]
+    [InlineData("\"pos\": [1, -2, 1e39], \"rot\": [0, 0, 0, 1]", 1f)]
+    [InlineData("\"pos\": [1e30, -2, 0], \"rot\": [0, 0, \"NaN\", 1]", 0f)]
     [InlineData("\"pos\": [1, -2, 0], \"rot\": [0, 0, 1e30, 1]", 1f)]
     [InlineData("\"pos\": [1, -2, 0], \"rot\": [0, 0, 1e39, 1]", 1f)]
     [InlineData("\"pos\": {\"x\": 1, \"y\": -2, \"z\": \"NaN\"}", 1f)]
