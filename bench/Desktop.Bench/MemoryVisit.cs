@@ -18,6 +18,8 @@ namespace Dwelvo.Desktop.Bench;
 /// (pictures are made when they first show), every room on its own for 20 s (<c>--scene NAME</c>), and one run that
 /// starts in the Apartment and visits every room of the room list in turn (back to the list with Escape after 20 s
 /// in each), ending in the first of them again. Prints each figure as min, median and max, and the visit's peak against the largest room's.
+/// With <c>--quick</c> (before RUNS) only the Apartment's 60 s, the largest room on its own (the Apartment) and
+/// the visit are run.
 /// </summary>
 public static class MemoryVisit
 {
@@ -40,6 +42,12 @@ public static class MemoryVisit
             // holds in an X window, so offscreen figures are not the player's. Run the tool under xvfb-run.
             Console.WriteLine("warning: no DISPLAY; the game runs offscreen, whose GL driver needs far more memory than a window's.");
         }
+        var quick = args.Length > 0 && args[0] == "--quick";
+        if (quick)
+        {
+            args = args[1..];
+        }
+        var rooms = quick ? s_rooms[..1] : s_rooms;
         var runs = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3;
         var root = RepositoryRoot();
         var games = args.Skip(1).Select(Path.GetFullPath).ToList();
@@ -72,8 +80,11 @@ public static class MemoryVisit
                     }
                 }
                 Measure("Apartment 60 s", "--scene Apartment --frames 3600");
-                Measure("Apartment 60 s, every part looked at", $"--scene Apartment --frames 3600 --script \"{look}\"");
-                foreach (var room in s_rooms)
+                if (!quick)
+                {
+                    Measure("Apartment 60 s, every part looked at", $"--scene Apartment --frames 3600 --script \"{look}\"");
+                }
+                foreach (var room in rooms)
                 {
                     Measure("room " + room.Scene, $"--scene {room.Scene} --frames {RoomFrames}");
                 }
@@ -87,7 +98,7 @@ public static class MemoryVisit
             {
                 Console.WriteLine($"  {what}: {Summary(values)}");
             }
-            var largest = s_rooms.Select(r => Median(figures[g]["room " + r.Scene])).Max();
+            var largest = rooms.Select(r => Median(figures[g]["room " + r.Scene])).Max();
             var visit = Median(figures[g]["visit of every room"]);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  visit against the largest room (medians): {visit:F0} / {largest:F0} MB = {visit / largest:F2}"));
         }

@@ -5,7 +5,7 @@ namespace Dwelvo.Desktop.Bench;
 /// <summary>
 /// Runs the desktop benchmarks: <c>dotnet run -c Release --project bench/Desktop.Bench -- --filter '*'</c>, or the
 /// start-up comparison with the bare window: <c>... -- startup [RUNS]</c> (see <see cref="StartupComparison"/>), or the
-/// peak memory of a visit of every room: <c>... -- memory [RUNS]</c> (see <see cref="MemoryVisit"/>), or how soon the
+/// peak memory of a visit of every room: <c>... -- memory [--quick] [RUNS]</c> (see <see cref="MemoryVisit"/>), or how soon the
 /// home screen takes a click after the splash: <c>... -- home [RUNS]</c> (see <see cref="HomeAfterSplash"/>).
 /// They draw offscreen (SDL's offscreen driver), so they need no display.
 /// </summary>
