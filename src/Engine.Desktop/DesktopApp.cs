@@ -60,6 +60,7 @@ public static class DesktopApp
         types.Start(TaskScheduler.Default);
         using var services = DesktopServices.Create(gameName, options, content, random);
         var log = services.Host.Log;
+        NativeHeap.Configure(log);
         timeline.Mark("services");
         var host = new EngineHost(services.Host, () => types.GetAwaiter().GetResult());
         timeline.Mark("host");

@@ -48,6 +48,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _shotWritten;
     private bool _quitting;
     private long _drawn;
+    private long _handBackAfter = -1;
 
     /// <summary>
     /// Makes the window for <paramref name="host"/>, titled <paramref name="title"/> (the game's name). Once the
@@ -90,6 +91,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Activated += (_, _) => _host.Pause(false);
         Deactivated += (_, _) => OnFocusLost();
         Exiting += (_, _) => OnExiting();
+        // A room change lets go of the room that was left; the GL driver frees its pictures once the frames
+        // that deleted them are presented, and the heap then hands those pages back (see NativeHeap).
+        host.Assets.UnusedUnloaded += () => _handBackAfter = _drawn + 3;
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -196,6 +200,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _host.Log.Debug("Start-up: " + StartupTimeline.Run.Describe(FirstFrameMilliseconds) + ".");
         }
         base.Draw(gameTime);
+        if (_drawn == _handBackAfter)
+        {
+            _handBackAfter = -1;
+            if (NativeHeap.Available)
+            {
+                _host.Log.Debug($"Native heap: {NativeHeap.HandBack():F0} MB handed back after the room change.");
+            }
+        }
         if (last)
         {
             Exit();

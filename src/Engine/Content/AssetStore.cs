@@ -238,16 +238,18 @@ public sealed class AssetStore
     internal void StampBuiltFrom(SceneObject root, Template template) => root.BuiltFrom = (this, template);
 
     /// <summary>
+    /// Raised at the end of <see cref="UnloadUnused"/>, once what nothing held was collected: a backend may hand
+    /// the native memory freed with it (pictures' GPU copies) back to the system. Runs on the engine thread.
+    /// </summary>
+    public event Action? UnusedUnloaded;
+
+    /// <summary>
     /// Lets go of every loaded asset that nothing else holds: the store keeps only weak references, collects
     /// garbage, and loads again on the next request for an asset that was really freed.
     /// </summary>
     public void UnloadUnused()
     {
-        foreach (var (guid, asset) in _loaded)
-        {
-            _released[guid] = new WeakReference<object>(asset);
-        }
-        _loaded.Clear();
+        HoldLoadedWeakly();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var dead = new List<string>();
@@ -262,6 +264,19 @@ public sealed class AssetStore
         {
             _released.Remove(d);
         }
+        UnusedUnloaded?.Invoke();
+    }
+
+    // In a method of its own, so the last asset it went through is not kept on this frame's stack while the
+    // collection runs.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void HoldLoadedWeakly()
+    {
+        foreach (var (guid, asset) in _loaded)
+        {
+            _released[guid] = new WeakReference<object>(asset);
+        }
+        _loaded.Clear();
     }
 
     /// <summary>Number of assets currently held strongly (loaded and not released).</summary>

@@ -38,6 +38,27 @@ public class SpriteAssetTests
     }
 
     [Fact]
+    public void Letting_go_of_unused_assets_announces_it_once_the_pictures_nothing_held_are_gone()
+    {
+        var content = new MemoryContentSource();
+        content.Add("Sprites/Objects/ball.svg", "sprite", Ball);
+        var t = TestHost.Create(content: content);
+        RenderWorld.Of(t.Engine);
+        var ball = LoadedAndDropped(t);
+        bool? goneWhenAnnounced = null;
+        t.Engine.Assets.UnusedUnloaded += () => goneWhenAnnounced = !ball.TryGetTarget(out _);
+
+        t.Engine.Assets.UnloadUnused();
+
+        // The backend hands the freed memory back on this announcement: the texture must be collected by then.
+        Assert.True(goneWhenAnnounced);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static System.WeakReference<Texture> LoadedAndDropped(TestHost t) =>
+        new(t.Engine.Assets.Load<Sprite>("Sprites/Objects/ball.svg")!.Texture);
+
+    [Fact]
     public void Bad_settings_fall_back_to_defaults_and_bad_files_give_no_sprite_each_with_a_log_line()
     {
         var content = new MemoryContentSource();
