@@ -158,6 +158,68 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_picture_made_ahead_a_part_at_a_time_has_every_row_in_place_and_one_drawn_half_made_is_finished_then()
+    {
+        // 512 pixels wide: a band of the cache file is 128 rows, so 300 rows take three parts, the last one short.
+        const string tall = "<svg xmlns='http://www.w3.org/2000/svg' width='512' height='300'>"
+            + "<rect width='512' height='300' fill='#FF7B6B'/><rect y='100' width='512' height='150' fill='#4D7CFE'/>"
+            + "<rect y='290' width='256' height='10' fill='#FFD23F'/></svg>";
+        var files = new MemoryFileStore();
+        var log = new RecordingLogger();
+        var bytes = Encoding.UTF8.GetBytes(tall);
+        var drawn = new RasterCache(files, log).Get(bytes, 1f, "tall.svg")!;
+        _gpu.Game.Invoke(g =>
+        {
+            var rasters = new RasterCache(files, log);
+            var factory = new DesktopTextureFactory(g.Gpu.Device, new TextureLoader(g.Gpu.Device, rasters, log));
+            var ahead = factory.Decode("Sprites/tall.svg", bytes)!;
+            var half = factory.Decode("Sprites/tall.svg", bytes)!;
+
+            Assert.Equal(new[] { false, false, true }, new[] { factory.Prepare(ahead, 1), factory.Prepare(ahead, 1), factory.Prepare(ahead, 1) });
+            Assert.False(factory.Prepare(half, 1));
+            var pixels = new byte[512 * 300 * 4];
+            using (var made = factory.Resolve(ahead)!)
+            {
+                made.GetData(pixels);
+                Assert.Equal(drawn.Pixels, pixels);
+                Assert.True(factory.Prepare(ahead, 1));
+            }
+            using var finished = factory.Resolve(half)!;
+            System.Array.Clear(pixels);
+            finished.GetData(pixels);
+            Assert.Equal(drawn.Pixels, pixels);
+            Assert.Same(finished, factory.Resolve(half));
+            Assert.Equal(0, rasters.Rasterised);
+        });
+    }
+
+    [Fact]
+    public void A_picture_whose_cache_file_goes_while_it_is_made_ahead_is_drawn_again_whole()
+    {
+        var files = new MemoryFileStore();
+        var log = new RecordingLogger();
+        var bytes = Encoding.UTF8.GetBytes(Svg);
+        var drawn = new RasterCache(files, log).Get(bytes, 1f, "a.svg")!;
+        _gpu.Game.Invoke(g =>
+        {
+            var rasters = new RasterCache(files, log);
+            var factory = new DesktopTextureFactory(g.Gpu.Device, new TextureLoader(g.Gpu.Device, rasters, log));
+            var texture = factory.Decode("Sprites/a.svg", bytes)!;
+            foreach (var f in files.ListFiles(RasterCache.Folder))
+            {
+                files.Delete(f);
+            }
+
+            Assert.True(factory.Prepare(texture, 1));
+            using var gpu = factory.Resolve(texture)!;
+            var pixels = new byte[40 * 20 * 4];
+            gpu.GetData(pixels);
+            Assert.Equal(drawn.Pixels, pixels);
+            Assert.Equal(1, rasters.Rasterised);
+        });
+    }
+
+    [Fact]
     public void Damaged_cache_file_is_rasterised_again()
     {
         var files = new MemoryFileStore();

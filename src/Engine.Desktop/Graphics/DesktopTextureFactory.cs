@@ -46,6 +46,21 @@ public sealed class DesktopTextureFactory : ITextureFactory
     }
 
     /// <inheritdoc />
+    public bool Prepare(Texture texture, int maxBytes)
+    {
+        if (texture.Handle is not PendingPicture pending)
+        {
+            return true;
+        }
+        if (_world is { NewPicturesHeld: true })
+        {
+            return false;
+        }
+        MakePart(texture, pending, maxBytes);
+        return texture.Handle is not PendingPicture;
+    }
+
+    /// <inheritdoc />
     public Texture Create(string name, TextureData pixels)
     {
         var texture = new Texture(name, pixels.Width, pixels.Height, pixels);
@@ -88,6 +103,10 @@ public sealed class DesktopTextureFactory : ITextureFactory
         {
             g.Texture.Dispose();
         }
+        else if (texture.Handle is PendingPicture { Part: { } part })
+        {
+            part.Dispose();
+        }
         texture.Handle = null;
     }
 
@@ -116,9 +135,8 @@ public sealed class DesktopTextureFactory : ITextureFactory
             {
                 return null;
             }
-            var loaded = _loader.Load(pending.Bytes, texture.Name);
-            texture.Handle = loaded is null ? null : new GpuTexture(loaded, texture.Version);
-            return loaded;
+            MakePart(texture, pending, int.MaxValue);
+            return (texture.Handle as GpuTexture)?.Texture;
         }
         if (texture is RenderTexture)
         {
@@ -154,8 +172,35 @@ public sealed class DesktopTextureFactory : ITextureFactory
         texture.Handle = new GpuTexture(gpu, texture.Version);
     }
 
-    /// <summary>The backend's object in <see cref="Texture.Handle"/> of a content picture not drawn yet: its file's bytes.</summary>
-    private sealed record PendingPicture(byte[] Bytes);
+    // A content picture waiting for its texture: made from its cache file up to the row asked for; whole, it
+    // becomes the texture to draw. One whose cache file went or changed since it was measured is made the
+    // ordinary way, all at once.
+    private void MakePart(Texture texture, PendingPicture pending, int maxBytes)
+    {
+        if (_loader.LoadPart(pending.Bytes, texture.Width, texture.Height, ref pending.Part, ref pending.NextRow, maxBytes))
+        {
+            if (pending.NextRow >= texture.Height)
+            {
+                texture.Handle = new GpuTexture(pending.Part!, texture.Version);
+            }
+            return;
+        }
+        var loaded = _loader.Load(pending.Bytes, texture.Name);
+        texture.Handle = loaded is null ? null : new GpuTexture(loaded, texture.Version);
+    }
+
+    /// <summary>
+    /// The backend's object in <see cref="Texture.Handle"/> of a content picture not drawn yet: its file's bytes,
+    /// and the texture made of it so far with the first row still to fill.
+    /// </summary>
+    private sealed class PendingPicture(byte[] bytes)
+    {
+        public byte[] Bytes { get; } = bytes;
+
+        public Texture2D? Part;
+
+        public int NextRow;
+    }
 
     /// <summary>The backend's object in <see cref="Texture.Handle"/>: the GPU texture and the pixel version it holds.</summary>
     private sealed record GpuTexture(Texture2D Texture, int Version);

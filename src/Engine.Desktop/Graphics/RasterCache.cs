@@ -200,6 +200,40 @@ public sealed class RasterCache
         return new Raster(size, size, pixels);
     }
 
+    /// <summary>
+    /// Goes on filling <paramref name="target"/>, made at the size <see cref="TrySize"/> gave
+    /// (<paramref name="width"/> x <paramref name="height"/>), from the cache file of
+    /// <paramref name="svg"/> at <paramref name="scale"/>: from row <paramref name="nextRow"/> on, a band at a time
+    /// through <paramref name="fill"/> (as in <see cref="Use{T}"/>), until about <paramref name="maxBytes"/> are read
+    /// or the picture is full; <paramref name="nextRow"/> then names the first row still to fill. False when the
+    /// cache file no longer holds that picture (gone, damaged, another size) or the raster is kept only in memory:
+    /// the target is then the caller's to drop, and <see cref="Use{T}"/> makes the picture whole.
+    /// </summary>
+    public bool FillFromFile<T>(byte[] svg, float scale, T target, int width, int height, ref int nextRow, int maxBytes, Action<T, byte[], int, int> fill)
+        where T : class
+    {
+        if (_store is null)
+        {
+            return false;
+        }
+        try
+        {
+            using var stream = _store.OpenRead($"{Folder}/{Key(svg, scale)}.rgba");
+            if (stream is null || !ReadHeader(stream, out var w, out var h) || w != width || h != height
+                || nextRow < 0 || nextRow > h)
+            {
+                return false;
+            }
+            stream.Seek(12 + ((long)nextRow * w * 4), System.IO.SeekOrigin.Begin);
+            nextRow = ReadBands(stream, w, h, target, nextRow, maxBytes, fill);
+            return true;
+        }
+        catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
     // A cache file is read a band of rows at a time into one small buffer that is kept and reused for every
     // picture: a whole large picture would need a large array of its own (or a large buffer kept for the run)
     // although the texture is where the pixels end up. One that cannot be read counts as missing: the picture is
@@ -216,19 +250,8 @@ public sealed class RasterCache
             {
                 return false;
             }
-            var row = w * 4;
-            var band = Math.Clamp(BandBytes / row, 1, h);
-            if (_scratch.Length < band * row)
-            {
-                _scratch = new byte[band * row];
-            }
             target = create(w, h);
-            for (var y = 0; y < h; y += band)
-            {
-                var rows = Math.Min(band, h - y);
-                stream.ReadExactly(_scratch, 0, rows * row);
-                fill(target, _scratch, y, rows);
-            }
+            ReadBands(stream, w, h, target, 0, int.MaxValue, fill);
             made = target;
             return true;
         }
@@ -238,6 +261,27 @@ public sealed class RasterCache
             (target as IDisposable)?.Dispose();
             return false;
         }
+    }
+
+    // Rows from firstRow on, the stream at that row's start, until about maxBytes are read (at least one band) or
+    // the picture is full; the first row not filled.
+    private int ReadBands<T>(System.IO.Stream stream, int w, int h, T target, int firstRow, int maxBytes, Action<T, byte[], int, int> fill)
+    {
+        var row = w * 4;
+        var band = Math.Clamp(BandBytes / row, 1, h);
+        if (_scratch.Length < band * row)
+        {
+            _scratch = new byte[band * row];
+        }
+        var y = firstRow;
+        for (long read = 0; y < h && read < maxBytes; read += (long)band * row)
+        {
+            var rows = Math.Min(band, h - y);
+            stream.ReadExactly(_scratch, 0, rows * row);
+            fill(target, _scratch, y, rows);
+            y += rows;
+        }
+        return y;
     }
 
     private static string Key(byte[] svg, float scale)

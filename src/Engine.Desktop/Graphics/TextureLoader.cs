@@ -53,6 +53,26 @@ public sealed class TextureLoader
         return IsSvg(fileName) && Rasters.TrySize(bytes, svgScale, out width, out height);
     }
 
+    /// <summary>
+    /// Makes part of the texture of an SVG file's bytes whose raster is cached (one <see cref="TrySize"/> measured
+    /// at <paramref name="width"/> x <paramref name="height"/>): <paramref name="texture"/> is made on the first call,
+    /// then filled from row <paramref name="nextRow"/> on, about <paramref name="maxBytes"/> of rows a call, so that
+    /// a large picture can be made over several frames. False when the cache file no longer holds the picture: the
+    /// part made is dropped (<paramref name="texture"/> is null again) and <see cref="Load"/> makes it whole.
+    /// </summary>
+    public bool LoadPart(byte[] bytes, int width, int height, ref Texture2D? texture, ref int nextRow, int maxBytes, float svgScale = 1f)
+    {
+        texture ??= NewTexture(width, height);
+        if (Rasters.FillFromFile(bytes, svgScale, texture, width, height, ref nextRow, maxBytes, FillRows))
+        {
+            return true;
+        }
+        texture.Dispose();
+        texture = null;
+        nextRow = 0;
+        return false;
+    }
+
     /// <summary>A texture from PNG or JPEG bytes, premultiplied; null (logged) when they are not a picture.</summary>
     public Texture2D? FromImage(byte[] bytes, string name)
     {

@@ -28,6 +28,9 @@ public sealed class CpuTextureFactory : ITextureFactory
     }
 
     /// <inheritdoc />
+    public bool Prepare(Texture texture, int maxBytes) => true;
+
+    /// <inheritdoc />
     public Texture Create(string name, TextureData pixels) => new(name, pixels.Width, pixels.Height, pixels);
 
     /// <inheritdoc />

@@ -13,6 +13,15 @@ public interface ITextureFactory
     /// </summary>
     Texture? Decode(string file, byte[] bytes);
 
+    /// <summary>
+    /// Makes part of the backend's object of a decoded content picture that waits for its first drawing, about
+    /// <paramref name="maxBytes"/> of its pixels a call, so that a screen about to show can have its pictures made
+    /// over several frames beforehand instead of all in the frame that first draws them. True once nothing is left
+    /// to make (at once for a texture that never waited, or that cannot be made: drawing it then does what it would
+    /// have done). A picture drawn before it is ready is finished in that drawing.
+    /// </summary>
+    bool Prepare(Texture texture, int maxBytes);
+
     /// <summary>Makes a texture holding <paramref name="pixels"/> (kept as its <see cref="Texture.Data"/> for later painting).</summary>
     Texture Create(string name, TextureData pixels);
 

@@ -4,6 +4,7 @@ using Dwelvo.Engine.Routines;
 using Dwelvo.Engine.Scenes;
 using Dwelvo.Engine.Audio;
 using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Video;
 
 namespace Dwelvo.Core.Flow;
@@ -30,6 +31,10 @@ public class SplashScreen : Component
 
     /// <summary>Longest time, in seconds, the splash waits for the video to end.</summary>
     public float maxVideoSeconds = 8f;
+
+    // How much of a picture's texture the splash makes ahead in one frame: two bands of the largest wall's rows,
+    // a millisecond or two under software GL, so the clip does not stutter while the home screen's pictures are made.
+    private const int PictureBytesPerFrame = 512 * 1024;
 
     private static readonly System.Collections.Generic.HashSet<string> s_preparedKinds = new(System.StringComparer.Ordinal) { "sprite", "sound", "animation", "animator", "template" };
     private bool _leaving;
@@ -99,8 +104,9 @@ public class SplashScreen : Component
     }
 
     // While the clip plays, the home screen's scene file and the pictures, sounds, animations and templates it
-    // names are loaded, one a frame, so the home screen is built from what is already in memory and takes a click
-    // as soon as the clip ends. Game data is left to the home screen's own build, which its game manager starts.
+    // names are loaded, one a frame, and each picture's texture is made too, a part a frame, so the home screen is
+    // built from what is already in memory, draws without reading a picture, and takes a click as soon as the clip
+    // ends. Game data is left to the home screen's own build, which its game manager starts.
     private IEnumerator PrepareHome()
     {
         // The clip's first pictures go on screen before anything else is loaded.
@@ -121,11 +127,27 @@ public class SplashScreen : Component
             {
                 yield break;
             }
-            if (Host.Assets.TryGetEntry(key, out var entry) && s_preparedKinds.Contains(entry.Kind)
-                && Host.Assets.Load(entry) is AudioClip sound)
+            if (!Host.Assets.TryGetEntry(key, out var entry) || !s_preparedKinds.Contains(entry.Kind))
             {
-                // The sound is made ready to play too (the first one also opens the sound device).
-                AudioMixer.Of(Host).Prepare(sound);
+                continue;
+            }
+            switch (Host.Assets.Load(entry))
+            {
+                case AudioClip sound:
+                    // The sound is made ready to play too (the first one also opens the sound device).
+                    AudioMixer.Of(Host).Prepare(sound);
+                    break;
+                case Sprite { Texture: { } texture }:
+                    var textures = RenderWorld.Of(Host).Textures;
+                    while (!textures.Prepare(texture, PictureBytesPerFrame))
+                    {
+                        yield return Wait.NextFrame;
+                        if (_leaving)
+                        {
+                            yield break;
+                        }
+                    }
+                    break;
             }
         }
     }

@@ -6,6 +6,7 @@ using Dwelvo.Core.Flow;
 using Dwelvo.Core.Storage;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Content;
+using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Scenes;
 using Dwelvo.Engine.Testing;
 using Dwelvo.Engine.Video;
@@ -135,6 +136,8 @@ public class SplashTests
         var host = TestHost.Create(60, new DirectoryContentSource(content), 1, typeof(GameManager).Assembly);
         StorageManager.Bind(host.Engine);
         ContentKinds.RegisterAll(host.Engine.Assets);
+        var textures = new PartByPartTextures(host.Engine);
+        RenderWorld.Of(host.Engine).Textures = textures;
         host.Engine.Scenes.LoadAsync(0, LoadMode.Single);
         host.Step(2);
         var video = host.Engine.Scenes.ActiveScene.FindRoot("SplashVideo")!.GetComponent<VideoPlayer>()!;
@@ -148,9 +151,71 @@ public class SplashTests
         var loadedBefore = host.Engine.Assets.LoadedCount;
         host.Step((int)(video.Clip.Length * 60) - 10);
         Assert.True(host.Engine.Assets.LoadedCount - loadedBefore >= home.AssetReferences().Count / 2);
+        var splash = host.Engine.Scenes.PersistentScene.FindRoot("Splash")!.GetComponent<SplashScreen>()!;
+        Assert.True(host.StepUntil(() => splash.IsLoading, 40));
+        // By the clip's end every picture the home screen names has its texture, made a part a frame (the largest
+        // wall in several), so the home screen's first frame reads none.
+        var pictures = home.AssetReferences()
+            .Select(k => host.Engine.Assets.TryGetEntry(k, out var e) && e.Kind == "sprite" ? host.Engine.Assets.Load(e) as Sprite : null)
+            .OfType<Sprite>().ToList();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, p => Assert.True(textures.IsMade(p.Texture), p.Name + " has no texture at the clip's end"));
+        Assert.Contains(pictures, p => textures.PartsOf(p.Texture) > 4);
+        Assert.True(textures.MostPartsInOneFrame == 1, $"{textures.MostPartsInOneFrame} parts made in one frame");
         Assert.True(host.StepUntil(() => ActiveName(host) == "HomeScreen", 40));
         Assert.False(host.Log.Contains("did not end within"));
         // The log says how soon after the clip's end the home screen's buttons take a click.
         Assert.True(host.StepUntil(() => host.Log.Contains("Home screen takes a click"), 30));
+    }
+
+    /// <summary>
+    /// The headless factory, with each decoded picture waiting for its texture, made a part of the asked size a call
+    /// (as the GPU factory makes one from its cache file); counts the parts and the most made in one frame.
+    /// </summary>
+    private sealed class PartByPartTextures(EngineHost host) : ITextureFactory
+    {
+        private readonly CpuTextureFactory _inner = new();
+        private readonly System.Collections.Generic.Dictionary<Texture, (long Left, int Parts)> _pending = new();
+        private long _frame = -1;
+        private int _partsThisFrame;
+
+        public int MostPartsInOneFrame { get; private set; }
+
+        public bool IsMade(Texture texture) => _pending.TryGetValue(texture, out var p) && p.Left <= 0;
+
+        public int PartsOf(Texture texture) => _pending.TryGetValue(texture, out var p) ? p.Parts : 0;
+
+        public Texture? Decode(string file, byte[] bytes)
+        {
+            var texture = _inner.Decode(file, bytes);
+            if (texture is not null)
+            {
+                _pending[texture] = ((long)texture.Width * texture.Height * 4, 0);
+            }
+            return texture;
+        }
+
+        public bool Prepare(Texture texture, int maxBytes)
+        {
+            if (!_pending.TryGetValue(texture, out var p) || p.Left <= 0)
+            {
+                return true;
+            }
+            if (_frame != host.Time.FrameCount)
+            {
+                (_frame, _partsThisFrame) = (host.Time.FrameCount, 0);
+            }
+            MostPartsInOneFrame = System.Math.Max(MostPartsInOneFrame, ++_partsThisFrame);
+            _pending[texture] = (p.Left - maxBytes, p.Parts + 1);
+            return p.Left - maxBytes <= 0;
+        }
+
+        public Texture Create(string name, TextureData pixels) => _inner.Create(name, pixels);
+
+        public RenderTexture CreateRenderTexture(string name, int width, int height) => _inner.CreateRenderTexture(name, width, height);
+
+        public bool ReadPixels(Texture texture, TextureData destination) => _inner.ReadPixels(texture, destination);
+
+        public void Release(Texture texture) => _inner.Release(texture);
     }
 }

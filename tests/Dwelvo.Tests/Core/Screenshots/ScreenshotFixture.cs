@@ -77,6 +77,8 @@ internal sealed class ScreenshotFixture
 
         public Texture? Decode(string file, byte[] bytes) => inner.Decode(file, bytes);
 
+        public bool Prepare(Texture texture, int maxBytes) => inner.Prepare(texture, maxBytes);
+
         public Texture Create(string name, TextureData pixels) => inner.Create(name, pixels);
 
         public RenderTexture CreateRenderTexture(string name, int width, int height)
