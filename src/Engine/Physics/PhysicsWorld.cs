@@ -404,7 +404,26 @@ public sealed partial class PhysicsWorld : IFrameSystem
             var c = items[i];
             keys[i] = new TieKey(c.WorldZ, c.Object.InstanceId, c.Sequence);
         }
-        keys.Sort(items);
+        if (count > 24)
+        {
+            keys.Sort(items);
+            return;
+        }
+        // The usual handful of results: an insertion sort, without the general sort's calls through its comparer.
+        for (var i = 1; i < count; i++)
+        {
+            var key = keys[i];
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && keys[j].CompareTo(key) > 0)
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            items[j + 1] = item;
+        }
     }
 
     private static int Compare(in RaycastHit2D a, in RaycastHit2D b)
