@@ -103,14 +103,38 @@ public class SplashScreen : Component
         }
     }
 
-    // While the clip plays, the home screen's scene file and the pictures, sounds, animations and templates it
-    // names are loaded, one a frame, and each picture's texture is made too, a part a frame, so the home screen is
-    // built from what is already in memory, draws without reading a picture, and takes a click as soon as the clip
-    // ends. Game data is left to the home screen's own build, which its game manager starts.
+    // While the clip plays, its own later pictures get their textures, a part a frame; then the home screen's scene
+    // file and the pictures, sounds, animations and templates it names are loaded, one a frame, and each picture's
+    // texture is made too, so the home screen is built from what is already in memory, draws without reading a
+    // picture, and takes a click as soon as the clip ends. Game data is left to the home screen's own build, which
+    // its game manager starts.
     private IEnumerator PrepareHome()
     {
         // The clip's first pictures go on screen before anything else is loaded.
         yield return Wait.Seconds(0.1f);
+        // Its later pictures first, each before it shows: made in the frame that first draws it, a picture of the
+        // clip would hold that frame up.
+        var clip = vp?.Clip;
+        for (var i = 1; clip is not null && i < clip.Frames.Count; i++)
+        {
+            yield return Wait.NextFrame;
+            if (_leaving)
+            {
+                yield break;
+            }
+            if (clip.Frame(i).EffectiveTexture is not { } picture)
+            {
+                continue;
+            }
+            while (!MakeAhead(picture))
+            {
+                yield return Wait.NextFrame;
+                if (_leaving)
+                {
+                    yield break;
+                }
+            }
+        }
         if (_leaving || !Host.Scenes.Exists(1))
         {
             yield break;
@@ -138,8 +162,7 @@ public class SplashScreen : Component
                     AudioMixer.Of(Host).Prepare(sound);
                     break;
                 case Sprite { Texture: { } texture }:
-                    var textures = RenderWorld.Of(Host).Textures;
-                    while (!textures.Prepare(texture, PictureBytesPerFrame))
+                    while (!MakeAhead(texture))
                     {
                         yield return Wait.NextFrame;
                         if (_leaving)
@@ -151,6 +174,9 @@ public class SplashScreen : Component
             }
         }
     }
+
+    // Makes a part of a picture's texture; true once it is whole.
+    private bool MakeAhead(Texture texture) => RenderWorld.Of(Host).Textures.Prepare(texture, PictureBytesPerFrame);
 
     private IEnumerator LoadSceneAsync()
     {

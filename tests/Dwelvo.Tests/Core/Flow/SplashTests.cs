@@ -149,7 +149,16 @@ public class SplashTests
         // While the clip plays, the home screen's pictures are loaded ahead of it.
         var home = host.Engine.Assets.Load<SceneAsset>(host.Engine.Scenes.BuildList[GameBootstrap.HomeSceneIndex].AssetPath)!;
         var loadedBefore = host.Engine.Assets.LoadedCount;
-        host.Step((int)(video.Clip.Length * 60) - 10);
+        var first = video.Clip.Frame(0).Sprite!;
+        for (var f = 0; f < (int)(video.Clip.Length * 60) - 10; f++)
+        {
+            host.Step();
+            // The clip's later pictures have their textures before they show.
+            if (video.CurrentSprite is { } shown && shown != first)
+            {
+                Assert.True(textures.IsMade(shown.Texture), $"{shown.Name} shows without its texture at frame {host.Engine.Time.FrameCount}");
+            }
+        }
         Assert.True(host.Engine.Assets.LoadedCount - loadedBefore >= home.AssetReferences().Count / 2);
         var splash = host.Engine.Scenes.PersistentScene.FindRoot("Splash")!.GetComponent<SplashScreen>()!;
         Assert.True(host.StepUntil(() => splash.IsLoading, 40));
