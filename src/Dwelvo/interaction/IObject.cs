@@ -450,14 +450,51 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
                 return;
             }
         }
+        // The thing's own measurement is still settling: the room lends it one for this measurement.
+        if (iSystem is { IsDestroyed: false } room)
+        {
+            room.SpareMeasurings.Start(this);
+            return;
+        }
         var made = new Measuring(this);
         _measurings.Add((StartRoutine(made.Begin()), made));
     }
 
+    /// <summary>
+    /// The handles and bodies of measurements that overlap another of the same thing (something put on it and
+    /// taken off again within the settling time), kept by the room and lent to whichever of its things needs one.
+    /// Each such measurement still runs on its own, owned by its thing (stopped with it, as its own would be); the
+    /// room keeps only as many as ever ran at once, so however long play goes on, which thing happens to be busy
+    /// makes no new ones.
+    /// </summary>
+    internal sealed class SpareMeasurings
+    {
+        private readonly List<(Routine Handle, Measuring Body)> _spares = new();
+
+        /// <summary>Starts a measurement of <paramref name="thing"/> on a spare that has ended, or on a new one.</summary>
+        internal void Start(IObject thing)
+        {
+            for (var i = 0; i < _spares.Count; i++)
+            {
+                var (handle, body) = _spares[i];
+                if (!handle.IsRunning && !body.IsStepping)
+                {
+                    body.Owner = thing;
+                    _spares[i] = (thing.Host.Routines.Lend(thing, handle, body.Begin()), body);
+                    return;
+                }
+            }
+            var made = new Measuring(thing);
+            _spares.Add((thing.StartRoutine(made.Begin()), made));
+        }
+    }
+
     // CalculateOffsetForObjectsOnTop's steps: wait out a scene load, take the entities on and below the object,
-    // wait 1.5 s, then measure their span.
+    // wait 1.5 s, then measure their span. A spare body measures whichever thing it was last lent to.
     private sealed class Measuring(IObject owner) : RoutineBody
     {
+        public IObject Owner { get; set; } = owner;
+
         private static readonly Wait Settle = Wait.Seconds(1.5f);
         // Room for a tall pile, so that measuring one grows no list.
         private readonly List<IEntity> _entities = new(16);
@@ -466,7 +503,7 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
 
         protected override Wait? Step()
         {
-            var o = owner;
+            var o = Owner;
             if (StepIndex == 0)
             {
                 _waited = false;

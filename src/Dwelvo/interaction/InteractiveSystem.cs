@@ -146,6 +146,9 @@ public partial class InteractiveSystem : Component, ISceneSystem
     /// <summary>Set once a drop in this scene found no main ground and said so.</summary>
     internal bool NoGroundWarned { get; set; }
 
+    /// <summary>The measurements the room lends to its things when one of theirs is still settling.</summary>
+    internal IObject.SpareMeasurings SpareMeasurings { get; } = new();
+
     private readonly List<IObject> _updateBuffer = new();
     private Camera? _camera;
     private (int Width, int Height) _viewScreen;

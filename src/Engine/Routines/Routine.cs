@@ -76,7 +76,7 @@ public sealed class Routine
     }
 
     /// <summary>The component that owns the routine (null for host-owned routines).</summary>
-    public Component? Owner { get; }
+    public Component? Owner { get; internal set; }
 
     /// <summary>True until the routine ended, was stopped or failed.</summary>
     public bool IsRunning { get; private set; } = true;

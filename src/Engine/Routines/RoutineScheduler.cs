@@ -71,6 +71,25 @@ public sealed class RoutineScheduler
         return Run(reuse);
     }
 
+    /// <summary>
+    /// Like <see cref="Restart"/>, for a handle that several components take turns with (spare handles kept by a
+    /// room for whichever of its things needs one): a <paramref name="reuse"/> that has ended or was stopped passes
+    /// to <paramref name="owner"/> and runs <paramref name="body"/> as a new routine of that owner would (stopped
+    /// with it and counted among its routines). A handle still running or in the middle of its step stays with its
+    /// owner, and a new one is made. Only for handles kept by their lender alone: nobody may wait for such a handle.
+    /// </summary>
+    public Routine Lend(Component owner, Routine reuse, IEnumerator body)
+    {
+        if (reuse.IsRunning || reuse.IsAdvancing)
+        {
+            return Start(owner, body);
+        }
+        reuse.Stop();
+        reuse.Owner = owner;
+        reuse.Rearm(body);
+        return Run(reuse);
+    }
+
     private Routine Run(Routine routine)
     {
         var owner = routine.Owner;

@@ -318,6 +318,35 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_lent_handle_runs_for_its_new_owner_and_stops_with_it_and_a_running_one_is_not_lent()
+    {
+        var t = TestHost.Create();
+        var lender = new SceneObject(t.Engine, "Lender").AddComponent<Owner>();
+        var borrower = new SceneObject(t.Engine, "Borrower").AddComponent<Owner>();
+        t.Step();
+        var trace = new List<string>();
+        var spare = lender.RestartRoutine(null, new Counting(trace, "a").Begin());
+
+        // Still running: the borrower gets a handle of its own.
+        var own = t.Engine.Routines.Lend(borrower, spare, new Counting(trace, "b").Begin());
+        own.Stop();
+        t.Step(3);
+        var lent = t.Engine.Routines.Lend(borrower, spare, new Counting(trace, "c").Begin());
+        // The lender going away no longer stops it; the borrower going does, at once.
+        lender.Object.SetActive(false);
+        t.Step();
+        borrower.Object.SetActive(false);
+        t.Step(2);
+
+        Assert.NotSame(spare, own);
+        Assert.Same(spare, lent);
+        Assert.Same(borrower, lent.Owner);
+        Assert.False(lent.IsRunning);
+        Assert.Equal(new[] { "a0", "b0", "a1", "a2", "c0", "c1" }, trace);
+        Assert.Equal(0, t.Engine.Routines.Count);
+    }
+
+    [Fact]
     public void A_routine_restarted_from_its_own_step_gets_a_new_handle_and_is_not_stepped_twice_in_a_frame()
     {
         var t = TestHost.Create();

@@ -177,6 +177,39 @@ public class PickUpAndDropTests
         Assert.Equal(new Vector3(1f, expectedY, 2f), toy.Position);
     }
 
+    [Theory]
+    [InlineData(false, 1f)] // the last thing put on the box is measured too, by a measurement the room lends it
+    [InlineData(true, 0f)]    // put away meanwhile, the box measures nothing more, the lent measurement included
+    public void What_stands_on_a_thing_is_measured_after_each_change_even_when_the_room_lends_the_measurement(bool putAway, float expected)
+    {
+        var s = ObjectScene.Create();
+        var crate = s.Add<Toy>("Crate", new Vector3(-5f, 0f, 0f));
+        var box = s.Add<Toy>("Box", new Vector3(5f, 0f, 0f));
+        var lid = s.Add<Toy>("Lid", new Vector3(-5f, 0.9f, 0f));
+        var cube = s.Add<Toy>("Cube", new Vector3(5f, 0.9f, 0f));
+        var top = s.Add<Toy>("Top", new Vector3(5f, 0.95f, 0f), 1.1f);
+        s.Host.Step(120);
+        // The crate's second change comes while its first is still settling: the room lends it a measurement.
+        lid.SetParent(crate);
+        s.Host.Step(10);
+        lid.SetParent(null);
+        s.Host.Step(120);
+        // The box borrows the same one, and it measures the box: the top reaches 1.5, 1 above the box's own top.
+        cube.SetParent(box);
+        s.Host.Step(10);
+        top.SetParent(box);
+        if (putAway)
+        {
+            box.Object.SetActive(false);
+            s.Host.Step();
+            box.Object.SetActive(true);
+        }
+        s.Host.Step(120);
+
+        Assert.Equal(0f, crate._offsetForTopObjects);
+        Assert.Equal(expected, box._offsetForTopObjects, 4);
+    }
+
     [Fact]
     public void With_ads_on_the_drag_stops_below_the_top_of_the_scroller_less_what_stands_on_the_toy()
     {
