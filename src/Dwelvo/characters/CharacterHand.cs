@@ -62,6 +62,12 @@ public class CharacterHand : CharacterPart
     /// <summary>The animation layer this hand drives.</summary>
     public int AnimationLayer => isLeftHand ? CharacterBehaviour.LEFT_HAND_ANIM_LAYER : CharacterBehaviour.RIGHT_HAND_ANIM_LAYER;
 
+    /// <summary>A hand makes the one move that eases every thing it takes to its rest pose as it is made, so its first catch, however late in play, makes no garbage.</summary>
+    public CharacterHand()
+    {
+        _toRest = new LerpFunction { function = EasingFunctions.Linear, step = 0.1f, OnFinish = OnObjectPlacedOnHand };
+    }
+
     /// <inheritdoc />
     public override void Init() => id = ID.CHARACTER_HAND;
 
@@ -76,11 +82,9 @@ public class CharacterHand : CharacterPart
         {
             return false;
         }
-        // One description serves every thing the hand takes.
-        var move = _toRest ??= new LerpFunction { function = EasingFunctions.Linear, step = 0.1f, OnFinish = OnObjectPlacedOnHand };
         interactee.SetParent(this);
         var (position, rotation) = RestPose(interactee.GetComponent<RestPoint>(), isLeftHand);
-        interactee.MoveTo(position, move, true);
+        interactee.MoveTo(position, _toRest, true);
         interactee.LocalRotationLerped = rotation;
         child = interactee;
         if (interactee.id != ID.BABY_CHARACTER)
@@ -133,7 +137,8 @@ public class CharacterHand : CharacterPart
     /// <summary>The move into the hand has ended.</summary>
     public void OnObjectPlacedOnHand(Dwelvo.Engine.Component placed) => OnChildAddedCallback?.Invoke();
 
-    private LerpFunction? _toRest;
+    // One description serves every thing the hand takes.
+    private readonly LerpFunction _toRest;
 
     /// <summary>Every frame, from the character: closes the hand over what it holds, or opens an empty one, on the hand's animation layer.</summary>
     public override void IEUpdate()

@@ -84,6 +84,12 @@ public class IOChair : IObject
         }
     }
 
+    /// <summary>A seat makes the one move that slides every thing it seats into place as it is made, so its first seating, however late in play, makes no garbage.</summary>
+    public IOChair()
+    {
+        _seating = new LerpFunction { function = EasingFunctions.Linear, step = 0.1f, OnFinish = seated => OnObjectPlaced((IObject)seated) };
+    }
+
     /// <summary>The chair kind; a chair stands on grounds, walls and boundaries; its own animation is found.</summary>
     public override void Init()
     {
@@ -119,13 +125,6 @@ public class IOChair : IObject
         {
             Host.Log.Debug("OnHandleInteractee of IOChair :: " + Object.Name);
         }
-        // One description serves every seating: the move hands its completion the thing it seated.
-        var move = _seating ??= new LerpFunction
-        {
-            function = EasingFunctions.Linear,
-            step = 0.1f,
-            OnFinish = seated => OnObjectPlaced((IObject)seated),
-        };
         interactee.SetParent(this);
         var target = restPoint;
         if (interactee.GetComponent<RestPoint>() is { } own)
@@ -134,7 +133,7 @@ public class IOChair : IObject
             target.Y -= own.restPoint.Y;
         }
         child = interactee;
-        interactee.MoveTo(target, move, true);
+        interactee.MoveTo(target, _seating, true);
         if (animator is { IsDestroyed: false } anim)
         {
             anim.SetTrigger(OccupiedTrigger);
@@ -142,7 +141,8 @@ public class IOChair : IObject
         return true;
     }
 
-    private LerpFunction? _seating;
+    // One description serves every seating: the move hands its completion the thing it seated.
+    private readonly LerpFunction _seating;
 
     /// <summary>The seated thing has slid into place: the burst, and the listeners are told.</summary>
     public virtual void OnObjectPlaced(IObject placed)

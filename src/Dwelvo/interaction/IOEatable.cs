@@ -210,6 +210,19 @@ public class IOEatable : IOStack
     }
 
     /// <summary>
+    /// Makes the handles and bodies of the food's growing back and cooking with those of its moves, so that the first
+    /// time it comes out of a pan or goes on the heat, however late in play, makes no garbage.
+    /// </summary>
+    protected override void OnStart()
+    {
+        base.OnStart();
+        _regrowth ??= new Regrowth(this);
+        _regrowHandle ??= Host.Routines.Idle(this);
+        _cooking ??= new Cooking(this);
+        _cookingHandle ??= Host.Routines.Idle(this);
+    }
+
+    /// <summary>
     /// The food grows back to its full size over <paramref name="seconds"/>, quickly at first and gently at the end
     /// (taken out of a pan that had shrunk it to fit). The food keeps the routine and runs it again each time.
     /// </summary>

@@ -38,7 +38,8 @@ public class IOOven : IOBasket
         base.Init();
         onReleaseFilter.AddInteractors(ID.EATABLE);
         cookingParticle?.Stop(true);
-        eatables = new List<IOEatable>();
+        // Room for a heaped serving from the start, so that putting food in grows no list.
+        eatables = new List<IOEatable>(8);
         if (ovenDoor is { } door && !ReferenceEquals(_listening, door))
         {
             Unlisten();

@@ -34,7 +34,8 @@ public class IOPlate : IOStack
     {
         base.Init();
         id = ID.SIMPLE_PLATE;
-        eatables = new List<IOEatable>();
+        // Room for a heaped serving from the start, so that putting food in grows no list.
+        eatables = new List<IOEatable>(8);
         onReleaseFilter.AddInteractors(ID.OVEN, ID.STOVE, ID.SIMPLE_PLATE, ID.WATERTAP);
     }
 

@@ -53,7 +53,8 @@ public class IOUtensils : IOSimple
         base.Init();
         id = ID.UTENSILS;
         onReleaseFilter.AddInteractors(ID.STOVE, ID.WATERTAP);
-        eatables = new List<IOEatable>();
+        // Room for a heaped serving from the start, so that putting food in grows no list.
+        eatables = new List<IOEatable>(8);
         cookingParticle?.Stop(true);
     }
 
