@@ -9,7 +9,9 @@ namespace Dwelvo.Engine.Testing;
 /// <summary>A file store in memory, with the same name checks and atomic-write behaviour as the disk store.</summary>
 public sealed class MemoryFileStore : IFileStore
 {
-    private readonly SortedDictionary<string, Blob> _files = new(StringComparer.Ordinal);
+    // A hash table, whose room a removed name leaves for the next one: setting a log aside and starting it again
+    // takes no new entry. Names are listed in ordinal order, as they always were.
+    private readonly Dictionary<string, Blob> _files = new(StringComparer.Ordinal);
 
     // The bytes of the last file a move replaced, kept for the next new file that is appended to: a log that is
     // set aside at a size limit and started again (the analytics events) then reuses its old room instead of
@@ -25,8 +27,8 @@ public sealed class MemoryFileStore : IFileStore
         public static Blob Of(byte[] bytes) => new() { Data = bytes, Length = bytes.Length };
     }
 
-    /// <summary>Every stored file name.</summary>
-    public IEnumerable<string> AllFiles => _files.Keys;
+    /// <summary>Every stored file name, in ordinal order.</summary>
+    public IEnumerable<string> AllFiles => Sorted(new List<string>(_files.Keys));
 
     /// <summary>Number of completed writes (to check that a save happened, or did not).</summary>
     public int WriteCount { get; private set; }
@@ -217,7 +219,7 @@ public sealed class MemoryFileStore : IFileStore
                 result.Add(k);
             }
         }
-        return result;
+        return Sorted(result);
     }
 
     /// <inheritdoc />
@@ -243,4 +245,10 @@ public sealed class MemoryFileStore : IFileStore
 
     /// <inheritdoc />
     public string Describe(string path) => "memory:" + path;
+
+    private static List<string> Sorted(List<string> names)
+    {
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
 }
