@@ -15,15 +15,16 @@ namespace Dwelvo.Bench;
 /// Where the frame benchmark allocates: <c>dotnet run -c Release --project bench/Dwelvo.Bench -- alloc-trace
 /// [FRAMES] [--carry]</c>. The benchmark's room is set up (and warmed, as for the benchmark: see
 /// <see cref="ApartmentFrameBench"/>), then FRAMES frames (200,000 by default) are measured: the exact
-/// bytes per frame on the frame thread, and every allocation made in them with its stack (heaviest place first).
+/// bytes per frame on the frame thread (and what every thread of the process allocated meanwhile), the frames that
+/// allocated, and every allocation made in them with its stack (heaviest place first).
 /// With <c>--rebuild</c>, the scene-file benchmark's save and rebuild instead (<see cref="SceneFileBench"/>, set up
 /// and warmed as for the benchmark): FRAMES rounds (20 by default), reported per rebuilt thing.
 /// </summary>
 /// <remarks>
 /// The runtime reports single allocations only when its allocation events are on from the process start, so the
 /// measured run is a second process of this program with the runtime's event stream switched on by environment;
-/// its trace file is read when it ends. A type allocated very often is reported about every 10 ms, each report
-/// carrying the bytes of those it stands for.
+/// its trace file is read when it ends. Every allocation of the run is reported, so the setup runs about twice as
+/// slowly as the benchmark's.
 /// </remarks>
 internal static class AllocationTrace
 {
@@ -31,8 +32,9 @@ internal static class AllocationTrace
     private const string ChildSwitch = "--measured-run";
 
     // GC (0x1), loader (0x8) and JIT (0x10) events name the methods on the stacks, type events (0x80000) the
-    // allocated types; 0x200000 reports single allocations.
-    private const string Providers = "Microsoft-Windows-DotNETRuntime:0x1280019:5";
+    // allocated types; 0x200000 and 0x2000000 together report every single allocation (either alone reports only a
+    // sample of each type, and misses a rare one of a type the setup made often).
+    private const string Providers = "Microsoft-Windows-DotNETRuntime:0x3280019:5";
 
     public static void Run(string[] args)
     {
@@ -94,19 +96,35 @@ internal static class AllocationTrace
         }
         var bench = new ApartmentFrameBench { Things = 300, Regrab = !args.Contains("--carry") };
         bench.Setup();
+        var each = new long[frames];
+        var everyThread = GC.GetTotalAllocatedBytes(precise: true);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        MeasuredFrames(bench, frames);
+        MeasuredFrames(bench, each);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{bytes / (double)frames:F2} B per frame over {frames} frames ({bytes} B)");
-    }
-
-    // The frames counted: the stacks of the report are those that pass through here.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void MeasuredFrames(ApartmentFrameBench bench, int frames)
-    {
+        everyThread = GC.GetTotalAllocatedBytes(precise: true) - everyThread;
+        Console.WriteLine($"{bytes / (double)frames:F2} B per frame over {frames} frames ({bytes} B); every thread of the process: {everyThread} B");
+        // The frames that allocated, counted from the first measured one: the benchmark's fingers are the same in
+        // every run, so a frame's number finds the same drop again.
         for (var i = 0; i < frames; i++)
         {
+            if (each[i] != 0)
+            {
+                Console.WriteLine($"  frame {i + 1}: {each[i]} B");
+            }
+        }
+    }
+
+    // The frames counted, each on its own: the stacks of the report are those that pass through here.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void MeasuredFrames(ApartmentFrameBench bench, long[] each)
+    {
+        var last = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < each.Length; i++)
+        {
             bench.Frame();
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            each[i] = now - last;
+            last = now;
         }
     }
 

@@ -21,7 +21,8 @@ namespace Dwelvo.Bench;
 /// a thing under the room's buttons or the cast's palette strip, or one eaten or thrown away, is passed over for the
 /// next (a press on a button would open a palette or build mode, one on the strip would let characters out). The
 /// setup carries for <see cref="WarmFrames"/> frames first, so that every thing has been picked up and has made what
-/// it keeps from its first carry, and the measured frames are those of a room in play.
+/// it keeps from its first carry, and the measured frames are those of a room in play: a food builds its puff the
+/// first time another food is piled on it, and in the fingers' order the last of those comes about 190,000 frames in.
 /// </remarks>
 [MemoryDiagnoser]
 public class ApartmentFrameBench
@@ -30,7 +31,7 @@ public class ApartmentFrameBench
     private const int HoldFrames = 30;
 
     /// <summary>Frames carried in the setup before any is measured.</summary>
-    public const int WarmFrames = 120_000;
+    public const int WarmFrames = 200_000;
 
     private TestHost _host = null!;
     private readonly List<IOSimple> _things = new();
