@@ -22,7 +22,7 @@ namespace Dwelvo.Bench;
 /// next (a press on a button would open a palette or build mode, one on the strip would let characters out). The
 /// setup carries for <see cref="WarmFrames"/> frames first, so that every thing has been picked up and has made what
 /// it keeps from its first carry, and the measured frames are those of a room in play: a food builds its puff the
-/// first time another food is piled on it, and in the fingers' order the last of those comes about 190,000 frames in.
+/// first time another food is piled on it, and in the fingers' order most foods have done so by 190,000 frames.
 /// </remarks>
 [MemoryDiagnoser]
 public class ApartmentFrameBench
