@@ -3,24 +3,24 @@ using BenchmarkDotNet.Attributes;
 namespace Dwelvo.Bench;
 
 /// <summary>
-/// What the benchmark harness allocates on its own at the frame benchmark's pace: the same room opened and filled in
-/// the same process, but each operation only runs a fixed chain of arithmetic, about as long as a frame of
-/// <see cref="ApartmentFrameBench"/>, that allocates nothing. Run with the same switches
-/// (<c>--filter '*IdleFrameBench*' --job short --inProcess</c>), its Allocated column is what the frame
-/// benchmark's column holds that is not the game's: the harness's own bookkeeping and the runtime's other threads.
+/// What the benchmark harness allocates on its own at the frame benchmark's pace: the frame benchmark's re-grab
+/// case set up and warmed in the same way, in the same process, but each operation only runs a fixed chain of
+/// arithmetic, about as long as a frame, that allocates nothing. Run with the frame benchmark's switches
+/// (<c>--filter '*IdleFrameBench*' --job short --inProcess</c>), its Allocated column is what the harness and the
+/// runtime's other threads add to such a column.
 /// </summary>
 [MemoryDiagnoser]
 public class IdleFrameBench
 {
     private const int Steps = 100_000;
 
-    private Dwelvo.Engine.Testing.TestHost? _host;
+    private ApartmentFrameBench? _room;
 
     [GlobalSetup]
     public void Setup()
     {
-        (_host, var system) = BenchApartment.Open();
-        BenchApartment.Fill(_host, system, 300, "bench-room");
+        _room = new ApartmentFrameBench { Things = 300, Regrab = true };
+        _room.Setup();
     }
 
     /// <summary>One operation: arithmetic only, each step waiting for the last, so it cannot be cut short.</summary>
