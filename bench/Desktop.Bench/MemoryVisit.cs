@@ -72,8 +72,10 @@ public static class MemoryVisit
                 var data = Path.Combine(Path.GetTempPath(), $"dwelvo-memory-{g}");
                 void Measure(string what, string arguments)
                 {
+                    var clock = Stopwatch.StartNew();
                     var mb = PeakMegabytes(games[g], $"{arguments} --data \"{data}\"");
-                    Console.WriteLine($"round {round + 1}, game {g + 1}, {what}: {mb:F0} MB");
+                    // The runs step their frames as fast as they can: the time tells whether a change made frames dearer.
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"round {round + 1}, game {g + 1}, {what}: {mb:F0} MB in {clock.Elapsed.TotalSeconds:F1} s"));
                     if (round >= 0)
                     {
                         (figures[g].TryGetValue(what, out var list) ? list : figures[g][what] = new List<double>()).Add(mb);
