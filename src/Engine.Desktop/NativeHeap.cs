@@ -18,11 +18,17 @@ namespace Dwelvo.Engine.Desktop;
 internal static unsafe class NativeHeap
 {
     // mallopt's parameter numbers (malloc.h).
+    private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
 
     // Blocks of this size and more (a picture of 256 x 128 pixels and up) are mapped on their own. glibc starts
     // there too, but raises the size to that of the largest block freed so far (up to 32 MB); set, it stays.
     private const int OwnMappingFrom = 128 * 1024;
+
+    // Free memory at the top of the heap kept for reuse rather than handed back at once. With the threshold above
+    // set, glibc keeps its default of 128 KB here: the heap's top then shrinks and grows again every frame (brk
+    // calls and page faults in the GL driver's frame). What is free is handed back after each room change instead.
+    private const int KeepAtTop = 32 * 1024 * 1024;
 
     private static delegate* unmanaged<nuint, int> s_mallocTrim;
 
@@ -44,10 +50,10 @@ internal static unsafe class NativeHeap
             log.Info("Native heap: not glibc's allocator; freed texture memory is left to the C library.");
             return;
         }
-        var setThreshold = (delegate* unmanaged<int, int, int>)mallopt;
-        if (setThreshold(MmapThreshold, OwnMappingFrom) == 0)
+        var set = (delegate* unmanaged<int, int, int>)mallopt;
+        if (set(MmapThreshold, OwnMappingFrom) == 0 || set(TrimThreshold, KeepAtTop) == 0)
         {
-            log.Info("Native heap: the size for blocks of their own could not be set; large blocks may stay in the heap.");
+            log.Info("Native heap: the allocator's thresholds could not be set; large blocks may stay in the heap.");
         }
         s_mallocTrim = (delegate* unmanaged<nuint, int>)trim;
     }
