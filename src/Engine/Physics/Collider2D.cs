@@ -173,15 +173,6 @@ public abstract class Collider2D : Component
     /// <summary>True while the collider waits in its world's list of boxes to refresh.</summary>
     internal bool StaleQueued { get; set; }
 
-    /// <summary>Which grid of the world's broad phase keeps the collider, or none yet, or the wide list (see PhysicsWorld.Cells.cs).</summary>
-    internal int Filing { get; set; } = PhysicsWorld.NotFiled;
-
-    /// <summary>The cell the collider is filed in, when <see cref="Filing"/> is a cell.</summary>
-    internal int CellX { get; set; }
-
-    /// <summary>The cell the collider is filed in, when <see cref="Filing"/> is a cell.</summary>
-    internal int CellY { get; set; }
-
     internal float WorldZ
     {
         get

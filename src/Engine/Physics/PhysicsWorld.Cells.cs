@@ -11,8 +11,9 @@ namespace Dwelvo.Engine.Physics;
 // cells of 8; the cells are hashed into a fixed table of buckets); larger boxes, and boxes too far out or not
 // finite, are kept in one wide list that every query looks through. A collider touching a query box has its corner
 // at most the size limit left of and below the query's, so the query looks, in each grid, at the cells from there
-// (with a little to spare for rounding) to its own upper-right corner. Every entry carries the collider's index in
-// the world's lists, so the box test reads the packed boxes, not the collider; the collider is read only when its
+// (with a little to spare for rounding) to its own upper-right corner. A bucket is a chain through an array beside
+// the world's lists (one link per collider, at the collider's index), so filing makes no garbage however a room
+// crowds its cells, and the box test reads the packed boxes, not the collider; the collider is read only when its
 // box touches. The candidates are exactly those of the plain loop; they come out in another order, which the
 // queries' own ordering (nearest first, then the tie order) makes no matter.
 public sealed partial class PhysicsWorld
@@ -22,118 +23,134 @@ public sealed partial class PhysicsWorld
     private const int BucketCount = 1024;
     private const int MaxQueryCells = 48;
 
+    /// <summary>Filing of a collider in no grid yet.</summary>
+    private const int NotFiled = -1;
+
+    /// <summary>Filing of a collider in the wide list.</summary>
+    private const int WideList = -2;
+
     // Cell size and largest box of each grid, finest first.
     private static readonly (float Cell, float MaxSize)[] s_grids = { (2f, 2f), (8f, 8f) };
 
-    private readonly CellBucket[][] _buckets = { new CellBucket[BucketCount], new CellBucket[BucketCount] };
-    private CellBucket _wide;
+    // The first collider's index in each bucket of each grid (-1: none), made at the first filing.
+    private int[][]? _heads;
+    private int _wideHead = -1;
+    private CellLink[] _links = NewLinks(64);
 
-    /// <summary>One filed collider: where it is filed and its index in the world's lists.</summary>
-    private struct CellEntry
+    /// <summary>Where one collider (at the same index in the world's lists) is filed, and its neighbours in its chain.</summary>
+    private struct CellLink
     {
-        public Collider2D Collider;
-        public int Index;
-        public int CellX;
-        public int CellY;
+        public int Grid;
+        public int X;
+        public int Y;
+        public int Next;
+        public int Prev;
     }
 
-    /// <summary>The entries of one bucket (or of the wide list), in no particular order.</summary>
-    private struct CellBucket
+    private static CellLink[] NewLinks(int length)
     {
-        public CellEntry[]? Entries;
-        public int Count;
-
-        public void Add(Collider2D c, int index, int x, int y)
-        {
-            if (Entries is null || Count == Entries.Length)
-            {
-                Array.Resize(ref Entries, Math.Max(8, Count * 2));
-            }
-            Entries[Count++] = new CellEntry { Collider = c, Index = index, CellX = x, CellY = y };
-        }
-
-        public void Remove(Collider2D c)
-        {
-            var entries = Entries!;
-            for (var i = 0; i < Count; i++)
-            {
-                if (entries[i].Collider == c)
-                {
-                    entries[i] = entries[--Count];
-                    entries[Count] = default;
-                    return;
-                }
-            }
-        }
-
-        public void Reindex(Collider2D c, int index)
-        {
-            var entries = Entries!;
-            for (var i = 0; i < Count; i++)
-            {
-                if (entries[i].Collider == c)
-                {
-                    entries[i].Index = index;
-                    return;
-                }
-            }
-        }
+        var links = new CellLink[length];
+        links.AsSpan().Fill(new CellLink { Grid = NotFiled, Next = -1, Prev = -1 });
+        return links;
     }
 
-    /// <summary>Files collider <paramref name="c"/> (at world index <paramref name="index"/>) for its new box, moving its entry only when its cell changed.</summary>
-    private void File(Collider2D c, int index, in Bounds2D box)
+    /// <summary>Makes room for links up to <paramref name="length"/> (with the world's other lists).</summary>
+    private void GrowLinks(int length)
+    {
+        var links = NewLinks(length);
+        _links.AsSpan().CopyTo(links);
+        _links = links;
+    }
+
+    /// <summary>Files the collider at world index <paramref name="index"/> for its new box, moving it only when its cell changed.</summary>
+    private void File(int index, in Bounds2D box)
     {
         var grid = GridOf(box, out var x, out var y);
-        if (c.Filing == grid && (grid == WideList || (c.CellX == x && c.CellY == y)))
+        ref var link = ref _links[index];
+        if (link.Grid == grid && (grid == WideList || (link.X == x && link.Y == y)))
         {
             return;
         }
-        Unfile(c);
-        if (grid == WideList)
+        Unfile(index);
+        ref var head = ref Head(grid, x, y);
+        link.Grid = grid;
+        link.X = x;
+        link.Y = y;
+        link.Prev = -1;
+        link.Next = head;
+        if (head >= 0)
         {
-            _wide.Add(c, index, 0, 0);
+            _links[head].Prev = index;
+        }
+        head = index;
+    }
+
+    /// <summary>Takes the collider at world index <paramref name="index"/> out of its chain, wherever it is filed.</summary>
+    private void Unfile(int index)
+    {
+        ref var link = ref _links[index];
+        if (link.Grid == NotFiled)
+        {
+            return;
+        }
+        if (link.Prev >= 0)
+        {
+            _links[link.Prev].Next = link.Next;
         }
         else
         {
-            _buckets[grid][Bucket(x, y)].Add(c, index, x, y);
+            Head(link.Grid, link.X, link.Y) = link.Next;
         }
-        c.Filing = grid;
-        c.CellX = x;
-        c.CellY = y;
+        if (link.Next >= 0)
+        {
+            _links[link.Next].Prev = link.Prev;
+        }
+        link = new CellLink { Grid = NotFiled, Next = -1, Prev = -1 };
     }
 
-    /// <summary>Takes <paramref name="c"/>'s entry out, wherever it is filed.</summary>
-    private void Unfile(Collider2D c)
+    /// <summary>Moves the filing of the collider at <paramref name="from"/> to <paramref name="to"/> (the world moved it there; <paramref name="to"/> is not filed).</summary>
+    private void Refile(int from, int to)
     {
-        if (c.Filing == WideList)
+        var link = _links[from];
+        _links[from] = new CellLink { Grid = NotFiled, Next = -1, Prev = -1 };
+        if (link.Grid != NotFiled)
         {
-            _wide.Remove(c);
+            if (link.Prev >= 0)
+            {
+                _links[link.Prev].Next = to;
+            }
+            else
+            {
+                Head(link.Grid, link.X, link.Y) = to;
+            }
+            if (link.Next >= 0)
+            {
+                _links[link.Next].Prev = to;
+            }
         }
-        else if (c.Filing >= 0)
-        {
-            _buckets[c.Filing][Bucket(c.CellX, c.CellY)].Remove(c);
-        }
-        c.Filing = NotFiled;
+        _links[to] = link;
     }
 
-    /// <summary>Tells <paramref name="c"/>'s entry its new index in the world's lists (after another collider left).</summary>
-    private void Refile(Collider2D c, int index)
+    private ref int Head(int grid, int x, int y)
     {
-        if (c.Filing == WideList)
+        if (grid == WideList)
         {
-            _wide.Reindex(c, index);
+            return ref _wideHead;
         }
-        else if (c.Filing >= 0)
-        {
-            _buckets[c.Filing][Bucket(c.CellX, c.CellY)].Reindex(c, index);
-        }
+        _heads ??= NewHeads();
+        return ref _heads[grid][Bucket(x, y)];
     }
 
-    /// <summary>Filing of a collider in no grid yet (see <see cref="Collider2D.Filing"/>).</summary>
-    internal const int NotFiled = -1;
-
-    /// <summary>Filing of a collider in the wide list.</summary>
-    internal const int WideList = -2;
+    private static int[][] NewHeads()
+    {
+        var heads = new int[s_grids.Length][];
+        for (var g = 0; g < heads.Length; g++)
+        {
+            heads[g] = new int[BucketCount];
+            heads[g].AsSpan().Fill(-1);
+        }
+        return heads;
+    }
 
     // The finest grid whose size limit the box keeps to, and the cell of its lower-left corner there; the wide list
     // for a larger box or one too far out.
@@ -188,42 +205,45 @@ public sealed partial class PhysicsWorld
                 return false;
             }
         }
-        var packed = MemoryMarshal.Cast<float, Vector128<float>>(_packed.AsSpan(0, _colliders.Count * 4));
+        var colliders = _colliders;
+        var packed = MemoryMarshal.Cast<float, Vector128<float>>(_packed.AsSpan(0, colliders.Count * 4));
         var tags = _tags;
+        var links = _links;
         var required = query.RequiredTags;
         var atMost = Vector128.Create(q.Max.X, q.Max.Y, float.PositiveInfinity, float.PositiveInfinity);
         var atLeast = Vector128.Create(float.NegativeInfinity, float.NegativeInfinity, q.Min.X, q.Min.Y);
-        var wide = _wide.Entries;
-        for (var i = 0; i < _wide.Count; i++)
+        for (var i = _wideHead; i >= 0; i = links[i].Next)
         {
-            var index = wide![i].Index;
-            if (Vector128.ExtractMostSignificantBits(Vector128.LessThanOrEqual(packed[index], atMost) & Vector128.GreaterThanOrEqual(packed[index], atLeast)) == 0xF
-                && (tags[index] & required) == required)
+            if (Vector128.ExtractMostSignificantBits(Vector128.LessThanOrEqual(packed[i], atMost) & Vector128.GreaterThanOrEqual(packed[i], atLeast)) == 0xF
+                && (tags[i] & required) == required)
             {
-                query.Test(wide[i].Collider);
+                query.Test(colliders[i]);
             }
+        }
+        var heads = _heads;
+        if (heads is null)
+        {
+            return true;
         }
         for (var g = 0; g < s_grids.Length; g++)
         {
-            var buckets = _buckets[g];
+            var buckets = heads[g];
             for (var y = range[4 * g + 1]; y <= range[4 * g + 3]; y++)
             {
                 for (var x = range[4 * g]; x <= range[4 * g + 2]; x++)
                 {
-                    ref var bucket = ref buckets[Bucket(x, y)];
-                    var entries = bucket.Entries;
-                    for (var i = 0; i < bucket.Count; i++)
+                    for (var i = buckets[Bucket(x, y)]; i >= 0; i = links[i].Next)
                     {
-                        ref var e = ref entries![i];
-                        if (e.CellX != x || e.CellY != y)
+                        ref var link = ref links[i];
+                        if (link.X != x || link.Y != y || link.Grid != g)
                         {
                             continue;
                         }
-                        var box = packed[e.Index];
+                        var box = packed[i];
                         if (Vector128.ExtractMostSignificantBits(Vector128.LessThanOrEqual(box, atMost) & Vector128.GreaterThanOrEqual(box, atLeast)) == 0xF
-                            && (tags[e.Index] & required) == required)
+                            && (tags[i] & required) == required)
                         {
-                            query.Test(e.Collider);
+                            query.Test(colliders[i]);
                         }
                     }
                 }

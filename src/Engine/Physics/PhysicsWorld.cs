@@ -213,6 +213,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
             Array.Resize(ref _packed, _boxes.Length * 4);
             Array.Resize(ref _tags, _boxes.Length);
         }
+        if (_links.Length < _boxes.Length)
+        {
+            GrowLinks(_boxes.Length);
+        }
         _tags[c.WorldIndex] = c.QueryTags;
         MarkStale(c);
         var body = c.Object.GetComponent<Rigidbody2D>();
@@ -230,16 +234,16 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             return;
         }
-        Unfile(c);
+        Unfile(index);
         var last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[index] = moved;
         SetBox(index, _boxes[last]);
         _tags[index] = _tags[last];
         moved.WorldIndex = index;
-        if (moved != c)
+        if (last != index)
         {
-            Refile(moved, index);
+            Refile(last, index);
         }
         _colliders.RemoveAt(last);
         c.WorldIndex = -1;
@@ -325,7 +329,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             {
                 var box = c.Bounds;
                 SetBox(c.WorldIndex, box);
-                File(c, c.WorldIndex, box);
+                File(c.WorldIndex, box);
             }
         }
         stale.Clear();
