@@ -11,6 +11,11 @@ namespace Dwelvo.Desktop.Tests;
 public sealed class TextureTests
 {
     private const string Svg = "<svg xmlns='http://www.w3.org/2000/svg' width='40' height='20'><rect width='40' height='20' fill='#FF7B6B' fill-opacity='0.5'/></svg>";
+
+    // 512 pixels wide and 300 tall, in three colour bands and a short yellow strip in its last rows.
+    private const string TallSvg = "<svg xmlns='http://www.w3.org/2000/svg' width='512' height='300'>"
+        + "<rect width='512' height='300' fill='#FF7B6B'/><rect y='100' width='512' height='150' fill='#4D7CFE'/>"
+        + "<rect y='290' width='256' height='10' fill='#FFD23F'/></svg>";
     private readonly GpuFixture _gpu;
 
     public TextureTests(GpuFixture gpu)
@@ -79,12 +84,9 @@ public sealed class TextureTests
     public void A_large_picture_comes_back_from_its_cache_file_band_by_band_with_every_row_in_place()
     {
         // 512 pixels wide: a band of the cache file is 128 rows, so 300 rows take three bands, the last one short.
-        const string tall = "<svg xmlns='http://www.w3.org/2000/svg' width='512' height='300'>"
-            + "<rect width='512' height='300' fill='#FF7B6B'/><rect y='100' width='512' height='150' fill='#4D7CFE'/>"
-            + "<rect y='290' width='256' height='10' fill='#FFD23F'/></svg>";
         var files = new MemoryFileStore();
         var log = new RecordingLogger();
-        var bytes = Encoding.UTF8.GetBytes(tall);
+        var bytes = Encoding.UTF8.GetBytes(TallSvg);
         var drawn = new RasterCache(files, log).Get(bytes, 1f, "tall.svg")!;
         var cache = new RasterCache(files, log);
 
@@ -161,12 +163,9 @@ public sealed class TextureTests
     public void A_picture_made_ahead_a_part_at_a_time_has_every_row_in_place_and_one_drawn_half_made_is_finished_then()
     {
         // 512 pixels wide: a band of the cache file is 128 rows, so 300 rows take three parts, the last one short.
-        const string tall = "<svg xmlns='http://www.w3.org/2000/svg' width='512' height='300'>"
-            + "<rect width='512' height='300' fill='#FF7B6B'/><rect y='100' width='512' height='150' fill='#4D7CFE'/>"
-            + "<rect y='290' width='256' height='10' fill='#FFD23F'/></svg>";
         var files = new MemoryFileStore();
         var log = new RecordingLogger();
-        var bytes = Encoding.UTF8.GetBytes(tall);
+        var bytes = Encoding.UTF8.GetBytes(TallSvg);
         var drawn = new RasterCache(files, log).Get(bytes, 1f, "tall.svg")!;
         _gpu.Game.Invoke(g =>
         {

@@ -175,20 +175,8 @@ internal sealed class ObjectBuilder
 
     private void AddComponent(SceneObject obj, ObjectPlan.ComponentPlan plan)
     {
-        var type = plan.TypeIn(_host.Types);
-        if (type is null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        if (MakeComponent(obj, plan.TypeIn(_host.Types), plan.TypeName) is not { } c)
         {
-            _host.Log.Error($"{_ctx.Source}: '{obj.Name}' names unknown component type '{plan.TypeName}'; skipped.");
-            return;
-        }
-        Component c;
-        try
-        {
-            c = obj.AddComponent(type);
-        }
-        catch (System.Exception e) when (e is System.MissingMethodException or System.Reflection.TargetInvocationException)
-        {
-            _host.Log.Error($"{_ctx.Source}: component '{plan.TypeName}' on '{obj.Name}' could not be made: {e.Message}; skipped.");
             return;
         }
         if (plan.Enabled is { } enabled)
@@ -197,9 +185,9 @@ internal sealed class ObjectBuilder
         }
         if (plan.Fields is { } fields)
         {
-            if (plan.FieldPlan is not { } fieldPlan || fieldPlan.Type != type)
+            if (plan.FieldPlan is not { } fieldPlan || fieldPlan.Type != c.GetType())
             {
-                plan.FieldPlan = fieldPlan = FieldBinder.PlanOf(type, fields, _ctx);
+                plan.FieldPlan = fieldPlan = FieldBinder.PlanOf(c.GetType(), fields, _ctx);
             }
             fieldPlan.Apply(c, _ctx);
         }
@@ -286,23 +274,30 @@ internal sealed class ObjectBuilder
     private void AddComponent(SceneObject obj, JsonObject node)
     {
         var typeName = JsonMath.ReadString(node["type"]);
-        var type = _host.Types.Resolve(typeName);
+        if (MakeComponent(obj, _host.Types.Resolve(typeName), typeName) is { } c)
+        {
+            Configure(c, node);
+        }
+    }
+
+    // Adds a component of the named type to the object; a type that is unknown, not a component or abstract, or
+    // one that cannot be made, is logged and skipped (null).
+    private Component? MakeComponent(SceneObject obj, System.Type? type, string typeName)
+    {
         if (type is null || !typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
         {
             _host.Log.Error($"{_ctx.Source}: '{obj.Name}' names unknown component type '{typeName}'; skipped.");
-            return;
+            return null;
         }
-        Component c;
         try
         {
-            c = obj.AddComponent(type);
+            return obj.AddComponent(type);
         }
         catch (System.Exception e) when (e is System.MissingMethodException or System.Reflection.TargetInvocationException)
         {
             _host.Log.Error($"{_ctx.Source}: component '{typeName}' on '{obj.Name}' could not be made: {e.Message}; skipped.");
-            return;
+            return null;
         }
-        Configure(c, node);
     }
 
     private void OverrideComponent(SceneObject obj, JsonObject node)

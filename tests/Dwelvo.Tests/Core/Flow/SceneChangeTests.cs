@@ -168,18 +168,24 @@ public class SceneChangeTests
         Assert.Equal("RoomA", f.Engine.Scenes.ActiveScene.Name);
     }
 
-    [Fact]
-    public void Leaving_a_room_lets_go_of_its_pictures_by_the_end_of_the_change()
+    // A room of one sofa picture, "SofaRoom", mounted under its own content id.
+    private static void MountSofaRoom(FlowFixture f, string guid)
     {
-        var f = FlowFixture.AtHome();
         var room = new Dwelvo.Engine.Testing.MemoryContentSource();
         room.AddScene("SofaRoom", """
             {"objects": [
               {"name": "SofaRoomSystem", "components": [{"type": "Dwelvo.Tests.Core.Flow.FakeSceneSystem"}]},
               {"name": "Sofa", "components": [{"type": "SpriteRenderer", "fields": {"Sprite": {"path": "Sprites/Rooms/LivingRoom/sofa"}}}]}
             ]}
-            """, "5afa0000000000000000000000000001");
+            """, guid);
         f.Engine.Assets.Mount(room);
+    }
+
+    [Fact]
+    public void Leaving_a_room_lets_go_of_its_pictures_by_the_end_of_the_change()
+    {
+        var f = FlowFixture.AtHome();
+        MountSofaRoom(f, "5afa0000000000000000000000000001");
         GameManager.LoadScene("SofaRoom", FlowFixture.GameRecord());
         f.Settle();
         var sofa = PictureOf(f, "Sofa");
@@ -195,14 +201,7 @@ public class SceneChangeTests
     public void The_room_that_is_opened_makes_its_pictures_only_once_the_room_that_is_left_let_go_of_its_own_and_still_under_the_loading_screen()
     {
         var f = FlowFixture.AtHome();
-        var room = new Dwelvo.Engine.Testing.MemoryContentSource();
-        room.AddScene("SofaRoom", """
-            {"objects": [
-              {"name": "SofaRoomSystem", "components": [{"type": "Dwelvo.Tests.Core.Flow.FakeSceneSystem"}]},
-              {"name": "Sofa", "components": [{"type": "SpriteRenderer", "fields": {"Sprite": {"path": "Sprites/Rooms/LivingRoom/sofa"}}}]}
-            ]}
-            """, "5afa0000000000000000000000000002");
-        f.Engine.Assets.Mount(room);
+        MountSofaRoom(f, "5afa0000000000000000000000000002");
         GameManager.LoadScene("SofaRoom", FlowFixture.GameRecord());
         f.Settle();
         var sofa = PictureOf(f, "Sofa");
