@@ -15,18 +15,12 @@ public sealed class ApartmentFileTests
 {
     private const string File = TownType.PremadeTown + "Apartment.json";
 
+    // The Apartment from the room list, a second after it is uncovered.
     private static InteractiveSystem Open(FlowFixture flow)
     {
-        var town = new JsonObject();
-        FL_JSONHelper.SetNextSceneType(town, GameManager.SceneType.SCENE_SELECTION);
-        FL_JSONHelper.SetSlotID(town, TownType.PremadeTown);
-        GameManager.LoadScene("TownHandlerSelection", town);
-        flow.Settle();
-        SceneBuilder.FetchObjectFromScene<InteractiveSystem>(flow.Engine.Scenes.ActiveScene)!
-            .GetComponentInChildren<SceneSelectionScreen>()!.GetSelectionItem(IslandNames.Apartment)!.OpenScene();
-        flow.Settle();
-        flow.Host.Step(120);
-        return SceneBuilder.FetchObjectFromScene<InteractiveSystem>(flow.Engine.Scenes.ActiveScene)!;
+        var system = Dwelvo.Tests.Interaction.Grounds.ApartmentTests.OpenRoom(IslandNames.Apartment, flow).System;
+        flow.Host.Step(30);
+        return system;
     }
 
     private static byte[] Saved(FlowFixture flow)

@@ -19,20 +19,8 @@ namespace Dwelvo.Tests.Objects.Lights;
 [Collection(GameStatics.Name)]
 public sealed class ApartmentLightsTests
 {
-    private static InteractiveSystem OpenApartment(FlowFixture flow)
-    {
-        flow.Host.SetScreenSize(2048, 1152);
-        var town = new JsonObject();
-        FL_JSONHelper.SetNextSceneType(town, GameManager.SceneType.SCENE_SELECTION);
-        FL_JSONHelper.SetSlotID(town, TownType.PremadeTown);
-        GameManager.LoadScene("TownHandlerSelection", town);
-        flow.Settle();
-        SceneBuilder.FetchObjectFromScene<InteractiveSystem>(flow.Engine.Scenes.ActiveScene)!
-            .GetComponentInChildren<SceneSelectionScreen>()!.GetSelectionItem(IslandNames.Apartment)!.OpenScene();
-        flow.Settle();
-        flow.Host.Step(90);
-        return SceneBuilder.FetchObjectFromScene<InteractiveSystem>(flow.Engine.Scenes.ActiveScene)!;
-    }
+    private static InteractiveSystem OpenApartment(FlowFixture flow) =>
+        Dwelvo.Tests.Interaction.Grounds.ApartmentTests.OpenRoom(IslandNames.Apartment, flow).System;
 
     private static IOLightTap Lamp(InteractiveSystem system, string name) =>
         system.Object.GetComponentsInChildren<IOLightTap>().First(l => l.Name == name);
