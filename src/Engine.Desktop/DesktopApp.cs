@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using System.Reflection;
-using System.Threading.Tasks;
 using Dwelvo.Engine.Desktop.Graphics;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -56,8 +55,7 @@ public static class DesktopApp
         var content = new Content.DirectoryContentSource(DesktopServices.LocateContent(options));
         var reading = PackagedContent.ReadAside(content);
         // The component types the content may name are looked up in the game's assemblies meanwhile as well.
-        var types = new Task<Content.TypeRegistry>(() => new Content.TypeRegistry(gameAssemblies), TaskCreationOptions.LongRunning);
-        types.Start(TaskScheduler.Default);
+        var types = Aside.Run(() => new Content.TypeRegistry(gameAssemblies));
         using var services = DesktopServices.Create(gameName, options, content, random);
         var log = services.Host.Log;
         NativeHeap.Configure(log);
@@ -97,8 +95,7 @@ public static class DesktopApp
     /// </summary>
     private static void WarmConsoleAside()
     {
-        var making = new Task<TextWriter>(static () => Console.Error, TaskCreationOptions.LongRunning);
-        making.Start(TaskScheduler.Default);
+        Aside.Run(static () => Console.Error);
     }
 
     /// <summary>

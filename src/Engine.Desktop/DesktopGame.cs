@@ -6,6 +6,7 @@ using Dwelvo.Engine.Desktop.Graphics;
 using Dwelvo.Engine.Desktop.Input;
 using Dwelvo.Engine.Input;
 using Dwelvo.Engine.Rendering;
+using Dwelvo.Engine.Services;
 using Dwelvo.Engine.UI;
 using Microsoft.Xna.Framework;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -113,8 +114,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _drawer = _createDrawer(_gpu);
         CanvasSystem.Of(_host).FontMetrics = new FontMetrics(_gpu.Fonts);
         ImageEncoding.Of(_host).Encoder = new PngEncoder();
-        var runtime = DesktopRuntime.Of(_host);
-        AudioMixer.Of(_host).Output = new OnDemandAudioOutput(_host.Log, opened => runtime.SoundAvailable = opened);
+        AudioMixer.Of(_host).Output = new OnDemandAudioOutput(_host.Log);
         _script = LoadScript();
         if (_script is null && !MouseButtonWatch.Install(_pointers))
         {
@@ -203,9 +203,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_drawn == _handBackAfter)
         {
             _handBackAfter = -1;
-            if (NativeHeap.Available)
+            var measure = _host.Log.IsEnabled(LogLevel.Debug);
+            var handedBack = NativeHeap.HandBack(measure);
+            if (measure && NativeHeap.Available)
             {
-                _host.Log.Debug($"Native heap: {NativeHeap.HandBack():F0} MB handed back after the room change.");
+                _host.Log.Debug($"Native heap: {handedBack:F0} MB handed back after the room change.");
             }
         }
         if (last)

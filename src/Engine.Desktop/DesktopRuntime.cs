@@ -3,18 +3,12 @@ using Dwelvo.Engine.Desktop.Graphics;
 
 namespace Dwelvo.Engine.Desktop;
 
-/// <summary>The backend's per-host state that game code may ask about (is there sound, which drawer draws).</summary>
+/// <summary>The backend's per-host state that game code may ask about (the packaged content, which drawer draws).</summary>
 public sealed class DesktopRuntime
 {
     private DesktopRuntime()
     {
     }
-
-    /// <summary>
-    /// True once the sound device opened (it opens when the game first prepares or plays a sound); false before,
-    /// and when there is none, in which case every sound plays as silence.
-    /// </summary>
-    public bool SoundAvailable { get; set; }
 
     /// <summary>What the start read of the packaged content (its manifest and checked font), or null.</summary>
     public PackagedContent? Packaged { get; set; }

@@ -88,9 +88,7 @@ public sealed class DesktopServices : IDisposable
     /// </summary>
     public static Task<RandomStreams> DrawRandomAside()
     {
-        var drawing = new Task<RandomStreams>(RandomStreams.FromEntropy, TaskCreationOptions.LongRunning);
-        drawing.Start(TaskScheduler.Default);
-        return drawing;
+        return Aside.Run(RandomStreams.FromEntropy);
     }
 
     /// <summary>

@@ -59,18 +59,19 @@ internal static unsafe class NativeHeap
     }
 
     /// <summary>
-    /// Hands the heap's free pages back to the system (glibc's malloc_trim) and returns the megabytes the
-    /// resident set shrank by. Costs a walk over the heap: call it once a change has freed a room's pictures.
+    /// Hands the heap's free pages back to the system (glibc's malloc_trim). Costs a walk over the heap: call it
+    /// once a change has freed a room's pictures. With <paramref name="measure"/>, returns the megabytes the
+    /// resident set shrank by (read from the system before and after); otherwise 0.
     /// </summary>
-    public static double HandBack()
+    public static double HandBack(bool measure)
     {
         if (s_mallocTrim == null)
         {
             return 0;
         }
-        var before = ResidentMegabytes();
+        var before = measure ? ResidentMegabytes() : 0;
         s_mallocTrim(0);
-        return before - ResidentMegabytes();
+        return measure ? before - ResidentMegabytes() : 0;
     }
 
     // VmRSS of this process, 0 when it cannot be read.

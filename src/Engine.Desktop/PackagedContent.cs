@@ -1,5 +1,4 @@
 using System;
-using System.Threading.Tasks;
 using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Desktop.Graphics;
 using FontStashSharp;
@@ -47,16 +46,9 @@ public sealed class PackagedContent
     /// </summary>
     public static Func<PackagedContent> ReadAside(IContentSource source)
     {
-        var manifest = Start(() => ContentManifest.Read(source));
-        var fonts = Start(() => CheckFonts(source));
+        var manifest = Aside.Run(() => ContentManifest.Read(source));
+        var fonts = Aside.Run(() => CheckFonts(source));
         return () => Combine(source, manifest.GetAwaiter().GetResult(), fonts.GetAwaiter().GetResult());
-    }
-
-    private static Task<T> Start<T>(Func<T> read)
-    {
-        var reading = new Task<T>(read, TaskCreationOptions.LongRunning);
-        reading.Start(TaskScheduler.Default);
-        return reading;
     }
 
     // The regular face when it lays out text; else the reason, and whether the bold face would stand in.

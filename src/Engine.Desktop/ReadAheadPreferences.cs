@@ -30,9 +30,7 @@ public sealed class ReadAheadPreferences : IPreferences
     /// </summary>
     public static ReadAheadPreferences Start(IFileStore files, ILogger log, string fileName)
     {
-        var reading = new Task<PreferencesFile>(() => PreferencesFile.Read(files, fileName), TaskCreationOptions.LongRunning);
-        reading.Start(TaskScheduler.Default);
-        return new ReadAheadPreferences(files, log, fileName, reading);
+        return new ReadAheadPreferences(files, log, fileName, Aside.Run(() => PreferencesFile.Read(files, fileName)));
     }
 
     /// <inheritdoc />

@@ -39,8 +39,7 @@ public sealed class AudioTests
     public void The_device_opens_when_a_sound_is_first_prepared_not_before()
     {
         var log = new RecordingLogger();
-        bool? opened = null;
-        var output = new OnDemandAudioOutput(log, o => opened = o);
+        var output = new OnDemandAudioOutput(log);
         output.Stop(7);
         output.SetVolume(7, 0.5f);
         var askedEarly = output.DeviceAsked;
@@ -50,7 +49,7 @@ public sealed class AudioTests
         var voice = output.Play(clip, 0.5f, 1f, loop: false);
 
         Assert.False(askedEarly);
-        Assert.True(opened);
+        Assert.True(output.DeviceOpened);
         Assert.NotNull(clip.Handle);
         Assert.NotEqual(0, voice);
     }

@@ -9,6 +9,7 @@ using Dwelvo.Engine.Content;
 using Dwelvo.Engine.Json;
 using Dwelvo.Engine.Rendering;
 using Dwelvo.Engine.Routines;
+using Dwelvo.Engine.Tweening;
 
 namespace Dwelvo.Interaction;
 
@@ -298,7 +299,7 @@ public class IOEatable : IOStack
             }
             _elapsed += food.Time.DeltaTime;
             var a = MathF.Min(_elapsed / _seconds, 1f);
-            var eased = 1f - (1f - a) * (1f - a);
+            var eased = Easing.Evaluate(Ease.OutQuad, a);
             t.LocalScale = _from + (Vector3.One - _from) * eased;
             return a >= 1f ? null : Wait.NextFrame;
         }

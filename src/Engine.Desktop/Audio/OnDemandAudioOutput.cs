@@ -1,4 +1,3 @@
-using System;
 using Dwelvo.Engine.Audio;
 using Dwelvo.Engine.Services;
 
@@ -12,18 +11,16 @@ namespace Dwelvo.Engine.Desktop.Audio;
 public sealed class OnDemandAudioOutput : IAudioOutput
 {
     private readonly ILogger _log;
-    private readonly Action<bool>? _opened;
     private IAudioOutput? _device;
 
-    /// <summary>An output logging to <paramref name="log"/>; <paramref name="opened"/> hears whether the device opened.</summary>
-    public OnDemandAudioOutput(ILogger log, Action<bool>? opened = null)
-    {
-        _log = log;
-        _opened = opened;
-    }
+    /// <summary>An output logging to <paramref name="log"/>.</summary>
+    public OnDemandAudioOutput(ILogger log) => _log = log;
 
     /// <summary>True once the device was asked for (opened or found missing).</summary>
     public bool DeviceAsked => _device is not null;
+
+    /// <summary>Whether the device opened when it was asked for; null before.</summary>
+    public bool? DeviceOpened { get; private set; }
 
     private IAudioOutput Device
     {
@@ -33,7 +30,7 @@ public sealed class OnDemandAudioOutput : IAudioOutput
             {
                 var sound = AudioDevice.TryOpen(_log);
                 _device = sound ? new DesktopAudioOutput(_log) : new SilentAudioOutput();
-                _opened?.Invoke(sound);
+                DeviceOpened = sound;
             }
             return _device;
         }

@@ -96,7 +96,7 @@ internal static class FieldBinder
                         });
                         kind = read ? EntryKind.Fixed : EntryKind.Convert;
                     }
-                    catch (Exception e) when (e is FormatException or InvalidOperationException or InvalidCastException or OverflowException or ArgumentException or MissingMethodException)
+                    catch (Exception e) when (IsReadFailure(e))
                     {
                         kind = EntryKind.Convert;
                     }
@@ -159,7 +159,7 @@ internal static class FieldBinder
             {
                 e.Member!.Set(target, value);
             }
-            catch (Exception ex) when (ex is FormatException or InvalidOperationException or InvalidCastException or OverflowException or ArgumentException or MissingMethodException)
+            catch (Exception ex) when (IsReadFailure(ex))
             {
                 ctx.Host.Log.Warning($"{ctx.Source}: {e.What} could not be read ({ex.Message}); left as it was.");
             }
@@ -234,7 +234,7 @@ internal static class FieldBinder
         {
             ConvertCore(node, type, ctx, what, assign);
         }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or InvalidCastException or OverflowException or ArgumentException or MissingMethodException)
+        catch (Exception e) when (IsReadFailure(e))
         {
             ctx.Host.Log.Warning($"{ctx.Source}: {what} could not be read ({e.Message}); left as it was.");
         }
@@ -402,4 +402,9 @@ internal static class FieldBinder
                 return null;
         }
     }
+
+    // What reading a field's value from content can throw: a value of the wrong shape or type, or a member that
+    // cannot take it. Anything else is a fault of the game, not of the content.
+    private static bool IsReadFailure(Exception e) =>
+        e is FormatException or InvalidOperationException or InvalidCastException or OverflowException or ArgumentException or MissingMethodException;
 }
