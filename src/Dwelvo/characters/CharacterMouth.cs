@@ -95,28 +95,14 @@ public class CharacterMouth : CharacterPart, ISceneMouth
     {
         if (_swallowHandle is { IsRunning: true } || _swallowing is { IsStepping: true })
         {
-            StartRoutine(SwallowRoutine(food));
+            StartRoutine(new Swallowing().Begin(food));
             return;
         }
         _swallowing ??= new Swallowing();
         _swallowHandle = RestartRoutine(_swallowHandle, _swallowing.Begin(food));
     }
 
-    private IEnumerator SwallowRoutine(IObject food)
-    {
-        while (!food.IsDestroyed && food.Transform.LocalScale.X > 0.001f)
-        {
-            yield return Wait.NextFrame;
-        }
-        if (food.IsDestroyed)
-        {
-            yield break;
-        }
-        food.iSystem?.UnRegisterIEntity(food);
-        food.Object.Destroy();
-    }
-
-    // SwallowRoutine's steps: once the food has shrunk away it leaves the room for good.
+    // A swallow's steps: once the food has shrunk away it leaves the room for good.
     private sealed class Swallowing : RoutineBody
     {
         private IObject? _food;

@@ -34,8 +34,8 @@ public abstract partial class IObject
         {
             return;
         }
-        // Each hit's world position is read once: the runs are found on the query's order and sorted with the
-        // positions swapped alongside the hits.
+        // Each hit's world position is read once: the runs are found on the query's order, and each run is sorted
+        // by the distances worked out from them.
         Span<Vector3> positions = count <= MaxCastHits ? stackalloc Vector3[count] : new Vector3[count];
         for (var i = 0; i < count; i++)
         {
@@ -90,44 +90,16 @@ public abstract partial class IObject
         {
             distances[i] = Vector3.DistanceSquared(positions[from + i - first], me);
         }
-        // The exchanges are made on the hits' places in the run, and the hits written back once in the order found.
-        Span<int> order = length <= MaxCastHits ? stackalloc int[length] : new int[length];
-        for (var i = 0; i < length; i++)
-        {
-            order[i] = i;
-        }
+        var items = CollectionsMarshal.AsSpan(hits).Slice(from, length);
         for (var k = 0; k < length - 1; k++)
         {
             for (var j = k + 1; j < length; j++)
             {
                 if (distances[j] < distances[k])
                 {
-                    (order[j], order[k]) = (order[k], order[j]);
+                    (items[j], items[k]) = (items[k], items[j]);
                     (distances[j], distances[k]) = (distances[k], distances[j]);
                 }
-            }
-        }
-        // Each place takes the hit found for it, one cycle of the reordering at a time.
-        var items = CollectionsMarshal.AsSpan(hits).Slice(from, length);
-        for (var start = 0; start < length; start++)
-        {
-            if (order[start] < 0 || order[start] == start)
-            {
-                continue;
-            }
-            var held = items[start];
-            var at = start;
-            while (true)
-            {
-                var next = order[at];
-                order[at] = -1;
-                if (next == start)
-                {
-                    items[at] = held;
-                    break;
-                }
-                items[at] = items[next];
-                at = next;
             }
         }
     }

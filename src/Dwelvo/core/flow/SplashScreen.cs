@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Generic;
 using Dwelvo.Engine;
 using Dwelvo.Engine.Routines;
 using Dwelvo.Engine.Scenes;
@@ -126,13 +127,13 @@ public class SplashScreen : Component
             {
                 continue;
             }
-            while (!MakeAhead(picture))
+            foreach (var wait in MakeWhole(picture))
             {
-                yield return Wait.NextFrame;
-                if (_leaving)
-                {
-                    yield break;
-                }
+                yield return wait;
+            }
+            if (_leaving)
+            {
+                yield break;
             }
         }
         if (_leaving || !Host.Scenes.Exists(1))
@@ -162,15 +163,28 @@ public class SplashScreen : Component
                     AudioMixer.Of(Host).Prepare(sound);
                     break;
                 case Sprite { Texture: { } texture }:
-                    while (!MakeAhead(texture))
+                    foreach (var wait in MakeWhole(texture))
                     {
-                        yield return Wait.NextFrame;
-                        if (_leaving)
-                        {
-                            yield break;
-                        }
+                        yield return wait;
+                    }
+                    if (_leaving)
+                    {
+                        yield break;
                     }
                     break;
+            }
+        }
+    }
+
+    // Makes a picture's texture a part a frame until it is whole, or until the splash is left.
+    private IEnumerable<Wait> MakeWhole(Texture texture)
+    {
+        while (!MakeAhead(texture))
+        {
+            yield return Wait.NextFrame;
+            if (_leaving)
+            {
+                yield break;
             }
         }
     }
