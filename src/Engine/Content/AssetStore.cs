@@ -20,6 +20,7 @@ public sealed class AssetStore
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, WeakReference<object>> _released = new(StringComparer.Ordinal);
     private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
+    private ObjectBuilder? _builder;
 
     internal AssetStore(EngineHost host)
     {
@@ -69,6 +70,8 @@ public sealed class AssetStore
             _byPath.TryAdd(e.Path, e);
         }
         _manifests.Add(manifest);
+        // A key may find another entry now.
+        LoadedVersion++;
         var scenes = new List<string>();
         foreach (var m in _manifests)
         {
@@ -213,7 +216,12 @@ public sealed class AssetStore
     public SceneObject Instantiate(Template template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
     {
         var scene = parent?.Object.Scene ?? _host.Scenes.ActiveScene;
-        return new ObjectBuilder(_host, scene, template.Path).Instantiate(template, position, rotation, parent);
+        // One builder serves every copy (a room makes hundreds as it comes back); a copy made while another is
+        // still being built gets one of its own.
+        var builder = _builder is { InUse: false } kept ? kept
+            : _builder is null ? _builder = new ObjectBuilder(_host, scene, template.Path)
+            : new ObjectBuilder(_host, scene, template.Path);
+        return builder.Reuse(scene, template.Path).Instantiate(template, position, rotation, parent);
     }
 
     /// <summary>
@@ -272,12 +280,19 @@ public sealed class AssetStore
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private void HoldLoadedWeakly()
     {
+        LoadedVersion++;
         foreach (var (guid, asset) in _loaded)
         {
             _released[guid] = new WeakReference<object>(asset);
         }
         _loaded.Clear();
     }
+
+    /// <summary>
+    /// Increases whenever the store lets go of what it holds (<see cref="UnloadUnused"/>) or mounts content: until then a key that
+    /// loaded an asset loads that same asset again, so a caller may keep it instead of asking.
+    /// </summary>
+    internal int LoadedVersion { get; private set; }
 
     /// <summary>Number of assets currently held strongly (loaded and not released).</summary>
     public int LoadedCount => _loaded.Count;

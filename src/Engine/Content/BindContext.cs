@@ -17,7 +17,16 @@ internal sealed class BindContext
 
     public EngineHost Host { get; }
 
-    public string Source { get; }
+    public string Source { get; private set; }
+
+    /// <summary>Readies the context of a kept builder for a new build from <paramref name="source"/>.</summary>
+    public void Reset(string source)
+    {
+        Source = source;
+        ScopeRoot = null;
+        ScopeScene = null;
+        _deferred.Clear();
+    }
 
     /// <summary>Where "ref" paths start: a template's root object, or the scene's roots when null.</summary>
     public Transform? ScopeRoot { get; set; }
@@ -34,8 +43,11 @@ internal sealed class BindContext
     /// <summary>Resolves every deferred reference once the whole tree exists.</summary>
     public void ResolveDeferred()
     {
-        foreach (var d in _deferred)
+        // By index and cleared at the end: a member's setter may not add to the list, but a reference that fails
+        // must not leave the rest behind for the next build of a kept builder.
+        for (var i = 0; i < _deferred.Count; i++)
         {
+            var d = _deferred[i];
             var target = Find(d);
             if (target is null)
             {
@@ -78,5 +90,5 @@ internal sealed class BindContext
         return root is null ? null : slash < 0 ? root.Transform : root.Transform.Find(d.Path[(slash + 1)..]);
     }
 
-    private sealed record Deferred(string Path, Type Type, Transform? Root, Scene? Scene, Action<object?>? Assign, MemberMap.Member? Member, object? Target);
+    private readonly record struct Deferred(string Path, Type Type, Transform? Root, Scene? Scene, Action<object?>? Assign, MemberMap.Member? Member, object? Target);
 }

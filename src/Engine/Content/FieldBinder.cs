@@ -120,6 +120,11 @@ internal static class FieldBinder
                         Set(e, target, e.FixedValue, ctx);
                         break;
                     case EntryKind.Asset:
+                        if (e.Loaded is { } loaded && loaded.IsCurrentIn(ctx.Host.Assets))
+                        {
+                            Set(e, target, loaded.Asset, ctx);
+                            break;
+                        }
                         var key = (string)e.FixedValue!;
                         var asset = ctx.Host.Assets.Load(key);
                         if (asset is null)
@@ -132,6 +137,7 @@ internal static class FieldBinder
                         }
                         else
                         {
+                            e.Loaded = new LoadedAsset(ctx.Host.Assets, asset);
                             Set(e, target, asset, ctx);
                         }
                         break;
@@ -204,7 +210,22 @@ internal static class FieldBinder
     }
 
     // What: the member's name as log lines give it ("Type.field"), or the unknown name itself.
-    private sealed record Entry(string What, MemberMap.Member? Member, JsonNode? Node, EntryKind Kind, object? FixedValue);
+    private sealed record Entry(string What, MemberMap.Member? Member, JsonNode? Node, EntryKind Kind, object? FixedValue)
+    {
+        // An asset entry's asset as the store last gave it, while the store still holds it.
+        public LoadedAsset? Loaded { get; set; }
+    }
+
+    // An asset a store gave for an entry's key: the same asset comes back for that key until the store lets go
+    // of what it holds (then it may have been freed and is loaded anew), so until then it is set without a lookup.
+    private sealed class LoadedAsset(AssetStore store, object asset)
+    {
+        private readonly int _version = store.LoadedVersion;
+
+        public object Asset { get; } = asset;
+
+        public bool IsCurrentIn(AssetStore s) => ReferenceEquals(s, store) && s.LoadedVersion == _version;
+    }
 
     /// <summary>True for member types that content fills with a reference inside the same template.</summary>
     public static bool IsSceneReference(Type type) =>

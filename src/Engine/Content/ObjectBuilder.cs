@@ -18,10 +18,9 @@ internal sealed class ObjectBuilder
     public const int MaxNesting = 12;
 
     private readonly EngineHost _host;
-    private readonly Scene _scene;
     private readonly BindContext _ctx;
-
     private readonly bool _fromNodes;
+    private Scene? _scene;
 
     /// <summary>A builder for one scene or template build; <paramref name="fromNodes"/> reads templates from their nodes instead of their plans.</summary>
     public ObjectBuilder(EngineHost host, Scene scene, string source, bool fromNodes = false)
@@ -30,6 +29,24 @@ internal sealed class ObjectBuilder
         _scene = scene;
         _ctx = new BindContext(host, source);
         _fromNodes = fromNodes;
+    }
+
+    /// <summary>
+    /// True from <see cref="Reuse"/> until the build's references are resolved: a store keeps one builder for the
+    /// copies it makes, and a copy asked for while another is still being built gets a builder of its own.
+    /// </summary>
+    public bool InUse { get; private set; }
+
+    /// <summary>
+    /// Readies a kept builder for the next template build into <paramref name="scene"/>, its log lines naming
+    /// <paramref name="source"/>; it is in use until that build has resolved its references.
+    /// </summary>
+    public ObjectBuilder Reuse(Scene scene, string source)
+    {
+        _scene = scene;
+        _ctx.Reset(source);
+        InUse = true;
+        return this;
     }
 
     public List<SceneObject> BuildScene(SceneAsset asset)
@@ -54,16 +71,27 @@ internal sealed class ObjectBuilder
 
     public SceneObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
-        var root = BuildTemplate(template, null, parent, 0);
-        if (rotation is { } r)
+        SceneObject root;
+        try
         {
-            root.Transform.Rotation = r;
+            root = BuildTemplate(template, null, parent, 0);
+            if (rotation is { } r)
+            {
+                root.Transform.Rotation = r;
+            }
+            if (position is { } p)
+            {
+                root.Transform.Position = p;
+            }
+            _ctx.ResolveDeferred();
         }
-        if (position is { } p)
+        finally
         {
-            root.Transform.Position = p;
+            // The tree is complete (or its build failed): its callbacks may build further copies with this builder,
+            // which keeps no hold on the scene meanwhile (a room left must not stay in memory through it).
+            InUse = false;
+            _scene = null;
         }
-        _ctx.ResolveDeferred();
         root.FinishBuilding(parent?.Object.ActiveInHierarchy ?? true);
         return root;
     }
@@ -143,7 +171,7 @@ internal sealed class ObjectBuilder
 
     private SceneObject CreateObject(ObjectPlan plan, Transform? parent)
     {
-        var obj = new SceneObject(_host, plan.Name, _scene, building: true);
+        var obj = new SceneObject(_host, plan.Name, _scene!, building: true);
         obj.ComponentList.EnsureCapacity(plan.Components.Length);
         obj.Transform.ChildList.EnsureCapacity(plan.Children.Length);
         if (parent is not null)
@@ -195,7 +223,7 @@ internal sealed class ObjectBuilder
 
     private SceneObject CreateObject(JsonObject node, Transform? parent)
     {
-        var obj = new SceneObject(_host, JsonMath.ReadString(node["name"], "Object"), _scene, building: true);
+        var obj = new SceneObject(_host, JsonMath.ReadString(node["name"], "Object"), _scene!, building: true);
         if (parent is not null)
         {
             obj.Transform.SetParent(parent, keepWorld: false);

@@ -14,8 +14,12 @@ namespace Dwelvo.Engine.Rendering;
 /// </remarks>
 public sealed class MaterialPropertyBlock
 {
-    private Entry[] _entries = new Entry[4];
+    // A block mostly holds a colour or two and a number (every lamp's glow keeps one, and its sprite a copy), so
+    // its entries start small and matrices, which few blocks hold, live apart from them.
+    private Entry[] _entries = Array.Empty<Entry>();
     private int _count;
+    private Matrix4x4[]? _matrices;
+    private int _matrixCount;
 
     /// <summary>Number of values in the block.</summary>
     public int Count => _count;
@@ -33,19 +37,26 @@ public sealed class MaterialPropertyBlock
     public MaterialPropertyType GetPropertyType(int index) => _entries[CheckIndex(index)].Type;
 
     /// <summary>Sets a number.</summary>
-    public void SetFloat(string name, float value) => Set(name, MaterialPropertyType.Float, new Vector4(value, 0, 0, 0), default, null);
+    public void SetFloat(string name, float value) => Set(name, MaterialPropertyType.Float, new Vector4(value, 0, 0, 0), null);
 
     /// <summary>Sets a colour.</summary>
-    public void SetColor(string name, Color value) => Set(name, MaterialPropertyType.Color, value.ToVector4(), default, null);
+    public void SetColor(string name, Color value) => Set(name, MaterialPropertyType.Color, value.ToVector4(), null);
 
     /// <summary>Sets a vector.</summary>
-    public void SetVector(string name, Vector4 value) => Set(name, MaterialPropertyType.Vector, value, default, null);
+    public void SetVector(string name, Vector4 value) => Set(name, MaterialPropertyType.Vector, value, null);
 
     /// <summary>Sets a texture (null stores "no texture").</summary>
-    public void SetTexture(string name, Texture? value) => Set(name, MaterialPropertyType.Texture, default, default, value);
+    public void SetTexture(string name, Texture? value) => Set(name, MaterialPropertyType.Texture, default, value);
 
     /// <summary>Sets a matrix.</summary>
-    public void SetMatrix(string name, Matrix4x4 value) => Set(name, MaterialPropertyType.Matrix, default, value, null);
+    public void SetMatrix(string name, Matrix4x4 value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var i = IndexOf(name);
+        var slot = i >= 0 && _entries[i].Type == MaterialPropertyType.Matrix ? _entries[i].MatrixSlot : NewMatrixSlot();
+        _matrices![slot] = value;
+        Set(name, MaterialPropertyType.Matrix, default, null, slot);
+    }
 
     /// <summary>The number named <paramref name="name"/>, or <paramref name="fallback"/>. A colour or vector gives its first value.</summary>
     public float GetFloat(string name, float fallback = 0f)
@@ -85,7 +96,7 @@ public sealed class MaterialPropertyBlock
     public Matrix4x4 GetMatrix(string name)
     {
         var i = IndexOf(name);
-        return i >= 0 && _entries[i].Type == MaterialPropertyType.Matrix ? _entries[i].Matrix : Matrix4x4.Identity;
+        return i >= 0 && _entries[i].Type == MaterialPropertyType.Matrix ? _matrices![_entries[i].MatrixSlot] : Matrix4x4.Identity;
     }
 
     /// <summary>True when a value of any type is named <paramref name="name"/>.</summary>
@@ -115,6 +126,7 @@ public sealed class MaterialPropertyBlock
         }
         Array.Clear(_entries, 0, _count);
         _count = 0;
+        _matrixCount = 0;
         Version++;
     }
 
@@ -127,11 +139,20 @@ public sealed class MaterialPropertyBlock
         }
         if (_entries.Length < other._count)
         {
-            _entries = new Entry[other._entries.Length];
+            _entries = new Entry[other._count];
         }
         Array.Clear(_entries, 0, _count);
         Array.Copy(other._entries, _entries, other._count);
         _count = other._count;
+        if (other._matrixCount > 0)
+        {
+            if (_matrices is null || _matrices.Length < other._matrixCount)
+            {
+                _matrices = new Matrix4x4[other._matrixCount];
+            }
+            Array.Copy(other._matrices!, _matrices, other._matrixCount);
+        }
+        _matrixCount = other._matrixCount;
         Version++;
     }
 
@@ -150,7 +171,7 @@ public sealed class MaterialPropertyBlock
     private int CheckIndex(int index) =>
         (uint)index < (uint)_count ? index : throw new ArgumentOutOfRangeException(nameof(index));
 
-    private void Set(string name, MaterialPropertyType type, Vector4 vector, Matrix4x4 matrix, Texture? texture)
+    private void Set(string name, MaterialPropertyType type, Vector4 vector, Texture? texture, int matrixSlot = -1)
     {
         ArgumentNullException.ThrowIfNull(name);
         var i = IndexOf(name);
@@ -158,13 +179,26 @@ public sealed class MaterialPropertyBlock
         {
             if (_count == _entries.Length)
             {
-                Array.Resize(ref _entries, _entries.Length * 2);
+                Array.Resize(ref _entries, Math.Max(2, _entries.Length * 2));
             }
             i = _count++;
         }
-        _entries[i] = new Entry(name, type, vector, matrix, texture);
+        _entries[i] = new Entry(name, type, vector, texture, matrixSlot);
         Version++;
     }
 
-    private readonly record struct Entry(string Name, MaterialPropertyType Type, Vector4 Vector, Matrix4x4 Matrix, Texture? Texture);
+    // A slot for a new matrix value; a slot whose value was replaced by another kind or removed stays unused
+    // until the block is cleared.
+    private int NewMatrixSlot()
+    {
+        _matrices ??= new Matrix4x4[1];
+        if (_matrixCount == _matrices.Length)
+        {
+            Array.Resize(ref _matrices, _matrices.Length * 2);
+        }
+        return _matrixCount++;
+    }
+
+    // MatrixSlot: where a matrix value lives in the block's matrices (-1 for other values).
+    private readonly record struct Entry(string Name, MaterialPropertyType Type, Vector4 Vector, Texture? Texture, int MatrixSlot);
 }
