@@ -172,8 +172,8 @@ internal sealed class ObjectBuilder
     private SceneObject CreateObject(ObjectPlan plan, Transform? parent)
     {
         var obj = new SceneObject(_host, plan.Name, _scene!, building: true);
-        obj.ComponentList.EnsureCapacity(plan.Components.Length);
-        obj.Transform.ChildList.EnsureCapacity(plan.Children.Length);
+        obj.EnsureComponentCapacity(plan.Components.Length);
+        obj.Transform.EnsureChildCapacity(plan.Children.Length);
         if (parent is not null)
         {
             obj.Transform.SetParent(parent, keepWorld: false);

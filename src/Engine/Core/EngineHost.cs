@@ -549,7 +549,7 @@ public sealed class EngineHost
                 _destroyedObjects.Clear();
                 foreach (var o in objs.Items)
                 {
-                    using var components = new ListSnapshot<Component>(o.ComponentList);
+                    using var components = new ListSnapshot<Component>(o.Components);
                     foreach (var c in components.Items)
                     {
                         FinishDestroy(c);

@@ -21,6 +21,13 @@ internal readonly struct ListSnapshot<T> : IDisposable
         list.CopyTo(_items);
     }
 
+    public ListSnapshot(ReadOnlySpan<T> items)
+    {
+        _count = items.Length;
+        _items = _count == 0 ? Array.Empty<T>() : ArrayPool<T>.Shared.Rent(_count);
+        items.CopyTo(_items);
+    }
+
     public ReadOnlySpan<T> Items => _items.AsSpan(0, _count);
 
     public void Dispose()

@@ -57,7 +57,7 @@ public static class Messages
     private static int SendDown(SceneObject o, string method)
     {
         var calls = SendToObject(o, method);
-        var children = o.Transform.ChildList.ToArray();
+        var children = o.Transform.Children.ToArray();
         foreach (var c in children)
         {
             calls += SendDown(c.Object, method);
@@ -72,7 +72,7 @@ public static class Messages
             return 0;
         }
         var calls = 0;
-        foreach (var c in o.ComponentList.ToArray())
+        foreach (var c in o.Components.ToArray())
         {
             if (!c.IsDestroyed && Call(c, method))
             {

@@ -15,7 +15,7 @@ namespace Dwelvo.Engine;
 /// </remarks>
 public sealed class SceneObject
 {
-    private readonly List<Component> _components = new();
+    private InlineList<Component> _components;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
@@ -157,7 +157,7 @@ public sealed class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
-        foreach (var c in _components)
+        foreach (var c in _components.Items)
         {
             if (!c.IsDestroyed && c is T t)
             {
@@ -170,7 +170,7 @@ public sealed class SceneObject
     /// <summary>The first component assignable to <paramref name="type"/>, or null.</summary>
     public Component? GetComponent(Type type)
     {
-        foreach (var c in _components)
+        foreach (var c in _components.Items)
         {
             if (!c.IsDestroyed && type.IsInstanceOfType(c))
             {
@@ -192,7 +192,7 @@ public sealed class SceneObject
     public void GetComponents<T>(List<T> results)
         where T : class
     {
-        foreach (var c in _components)
+        foreach (var c in _components.Items)
         {
             if (!c.IsDestroyed && c is T t)
             {
@@ -217,7 +217,7 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.ChildList)
+        foreach (var child in Transform.Children)
         {
             var found = child.Object.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -237,7 +237,7 @@ public sealed class SceneObject
             return;
         }
         GetComponents(results);
-        foreach (var child in Transform.ChildList)
+        foreach (var child in Transform.Children)
         {
             child.Object.GetComponentsInChildren(results, includeInactive);
         }
@@ -287,7 +287,10 @@ public sealed class SceneObject
     /// <inheritdoc />
     public override string ToString() => $"{Name} (#{InstanceId})";
 
-    internal List<Component> ComponentList => _components;
+    internal ReadOnlySpan<Component> Components => _components.Items;
+
+    /// <summary>Makes room for <paramref name="count"/> components (a template's plan knows how many it adds).</summary>
+    internal void EnsureComponentCapacity(int count) => _components.EnsureCapacity(count);
 
     internal void Attach(Component c)
     {
@@ -308,7 +311,7 @@ public sealed class SceneObject
     internal void MoveToScene(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.ChildList)
+        foreach (var child in Transform.Children)
         {
             child.Object.MoveToScene(scene);
         }
@@ -333,7 +336,7 @@ public sealed class SceneObject
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            using var components = new ListSnapshot<Component>(_components);
+            using var components = new ListSnapshot<Component>(_components.Items);
             foreach (var c in components.Items)
             {
                 if (now)
@@ -343,7 +346,7 @@ public sealed class SceneObject
                 c.RefreshLive();
             }
         }
-        using var children = new ListSnapshot<Transform>(Transform.ChildList);
+        using var children = new ListSnapshot<Transform>(Transform.Children);
         foreach (var child in children.Items)
         {
             child.Object.RefreshActiveInHierarchy();
@@ -357,13 +360,13 @@ public sealed class SceneObject
         _activeInHierarchy = _activeSelf && parentActive && !IsDestroyed;
         if (_activeInHierarchy)
         {
-            using var components = new ListSnapshot<Component>(_components);
+            using var components = new ListSnapshot<Component>(_components.Items);
             foreach (var c in components.Items)
             {
                 Host.CreateComponent(c);
             }
         }
-        using var children = new ListSnapshot<Transform>(Transform.ChildList);
+        using var children = new ListSnapshot<Transform>(Transform.Children);
         foreach (var child in children.Items)
         {
             child.Object.FinishBuilding(_activeInHierarchy);
@@ -377,11 +380,11 @@ public sealed class SceneObject
         IsDestroyed = true;
         var wasActive = _activeInHierarchy;
         _activeInHierarchy = false;
-        foreach (var c in _components)
+        foreach (var c in _components.Items)
         {
             c.MarkDestroyed(wasActive);
         }
-        foreach (var child in Transform.ChildList)
+        foreach (var child in Transform.Children)
         {
             child.Object.MarkDestroyed();
         }

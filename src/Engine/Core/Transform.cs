@@ -15,7 +15,7 @@ namespace Dwelvo.Engine;
 /// </remarks>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    private InlineList<Transform> _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -257,7 +257,7 @@ public sealed class Transform
                 Object.Scene.MoveRoot(Object, value);
                 return;
             }
-            var list = Parent._children;
+            ref var list = ref Parent._children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
         }
@@ -289,7 +289,7 @@ public sealed class Transform
                 continue;
             }
             Transform? next = null;
-            foreach (var c in current._children)
+            foreach (var c in current._children.Items)
             {
                 if (part.SequenceEqual(c.Object.Name))
                 {
@@ -309,7 +309,7 @@ public sealed class Transform
     /// <summary>Finds the first descendant at any depth with the given name (depth first, in sibling order).</summary>
     public Transform? FindDeep(string name)
     {
-        foreach (var c in _children)
+        foreach (var c in _children.Items)
         {
             if (c.Object.Name == name)
             {
@@ -353,7 +353,10 @@ public sealed class Transform
         return string.Join('/', names);
     }
 
-    internal List<Transform> ChildList => _children;
+    internal ReadOnlySpan<Transform> Children => _children.Items;
+
+    /// <summary>Makes room for <paramref name="count"/> children (a template's plan knows how many it makes).</summary>
+    internal void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
 
     internal void DetachFromParent()
     {
@@ -363,7 +366,7 @@ public sealed class Transform
         }
         // Searched from the end: what leaves a crowded parent is most often what joined it last (a thing just made
         // under the room and taken by a holder).
-        var siblings = Parent._children;
+        ref var siblings = ref Parent._children;
         siblings.RemoveAt(siblings.LastIndexOf(this));
         Parent = null;
     }
@@ -415,7 +418,7 @@ public sealed class Transform
         }
         _dirty = true;
         _version++;
-        foreach (var c in _children)
+        foreach (var c in _children.Items)
         {
             c.MarkDirty();
         }
