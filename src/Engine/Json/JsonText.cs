@@ -66,27 +66,33 @@ public static class JsonText
     /// <summary>
     /// The JSON object in UTF-8 <paramref name="bytes"/>, parsed as strictly as
     /// <see cref="TryParse(string?, out JsonNode?, out string)"/>, or null when they hold anything else or do not
-    /// parse (bytes that are not UTF-8 or begin with a byte-order mark included). The nodes read from <paramref name="bytes"/> as they are first looked at,
-    /// so the caller gives them over for good: they must not change while any node of the result is in use.
+    /// parse (bytes that are not UTF-8 or begin with a byte-order mark included). The nodes are made in full and keep
+    /// nothing of <paramref name="bytes"/>; each number keeps its text, so it reads back and writes as the text's own.
     /// </summary>
     public static JsonObject? ParseObject(ReadOnlyMemory<byte> bytes)
     {
-        // The document checks the UTF-8 of a text only when it is read, which would throw then.
+        // A text's UTF-8 is otherwise checked only when it is read as a string.
         if (!Utf8.IsValid(bytes.Span))
         {
             return null;
         }
         try
         {
-            // The document is never disposed: its nodes read from it for as long as they live.
-            var document = JsonDocument.Parse(bytes, Options);
-            return document.RootElement.ValueKind == JsonValueKind.Object ? JsonObject.Create(document.RootElement) : null;
+            return NodeReader.ForThisThread.Read(bytes.Span, ReaderOptions) as JsonObject;
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             return null;
         }
     }
+
+    // The reader's share of Options (a repeated member name is refused by the object it would go into).
+    private static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        AllowTrailingCommas = Options.AllowTrailingCommas,
+        CommentHandling = Options.CommentHandling,
+        MaxDepth = Options.MaxDepth,
+    };
 
     /// <summary>The parsed object, or null when the text is not a JSON object (see <see cref="TryParse(string?, out JsonNode?, out string)"/>).</summary>
     public static JsonObject? ParseObject(string? text) => TryParse(text, out var node, out _) ? node as JsonObject : null;
