@@ -240,10 +240,10 @@ public sealed class AssetStore
     /// ones included, so an object knows its own template without the template having to name itself. Null for
     /// any other object (the parts inside a template, objects of a scene's own, objects made in code).
     /// </summary>
-    public Template? TemplateOf(SceneObject obj) => obj.BuiltFrom is { } b && b.Store == this ? b.Template : null;
+    public Template? TemplateOf(SceneObject obj) => obj.BuiltFrom is { } t && ReferenceEquals(obj.Host.Assets, this) ? t : null;
 
     /// <summary>Records that <paramref name="root"/> is being built from <paramref name="template"/> (before any of its components exist).</summary>
-    internal void StampBuiltFrom(SceneObject root, Template template) => root.BuiltFrom = (this, template);
+    internal void StampBuiltFrom(SceneObject root, Template template) => root.BuiltFrom = template;
 
     /// <summary>
     /// Raised at the end of <see cref="UnloadUnused"/>, once what nothing held was collected: a backend may hand

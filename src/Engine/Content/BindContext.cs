@@ -34,11 +34,15 @@ internal sealed class BindContext
     public Scene? ScopeScene { get; set; }
 
     public void Defer(string path, Type type, Action<object?> assign) =>
-        _deferred.Add(new Deferred(path, type, ScopeRoot, ScopeScene, assign, null, null));
+        _deferred.Add(new Deferred(path, type, ScopeRoot, ScopeScene, assign, null, null, null, 0));
 
     /// <summary>Like <see cref="Defer(string, Type, Action{object?})"/> for a member of <paramref name="target"/> itself.</summary>
     public void Defer(string path, MemberMap.Member member, object target) =>
-        _deferred.Add(new Deferred(path, member.Type, ScopeRoot, ScopeScene, null, member, target));
+        _deferred.Add(new Deferred(path, member.Type, ScopeRoot, ScopeScene, null, member, target, null, 0));
+
+    /// <summary>Like <see cref="Defer(string, Type, Action{object?})"/> for the item at <paramref name="index"/> of <paramref name="list"/>.</summary>
+    public void Defer(string path, Type type, System.Collections.IList list, int index) =>
+        _deferred.Add(new Deferred(path, type, ScopeRoot, ScopeScene, null, null, null, list, index));
 
     /// <summary>Resolves every deferred reference once the whole tree exists.</summary>
     public void ResolveDeferred()
@@ -66,6 +70,10 @@ internal sealed class BindContext
             {
                 member.Set(d.Target, value);
             }
+            else if (d.List is { } list)
+            {
+                list[d.Index] = value;
+            }
             else
             {
                 d.Assign!(value);
@@ -90,5 +98,5 @@ internal sealed class BindContext
         return root is null ? null : slash < 0 ? root.Transform : root.Transform.Find(d.Path[(slash + 1)..]);
     }
 
-    private readonly record struct Deferred(string Path, Type Type, Transform? Root, Scene? Scene, Action<object?>? Assign, MemberMap.Member? Member, object? Target);
+    private readonly record struct Deferred(string Path, Type Type, Transform? Root, Scene? Scene, Action<object?>? Assign, MemberMap.Member? Member, object? Target, System.Collections.IList? List, int Index);
 }

@@ -77,6 +77,12 @@ internal static class FieldBinder
                     kind = EntryKind.Reference;
                     fixedValue = r.GetValue<string>();
                 }
+                else if (ElementType(member.Type) is { } element && IsSceneReference(element) && ReferencePaths(value) is { } paths)
+                {
+                    // A list of references inside the template: a new list for every copy, its items resolved against it.
+                    kind = EntryKind.ReferenceList;
+                    fixedValue = paths;
+                }
                 else if (IsAssetKind(member.Type) && TryAssetReference(value) is { } key)
                 {
                     // Loaded at every build: the store may have let the asset go and load it anew.
@@ -144,11 +150,51 @@ internal static class FieldBinder
                     case EntryKind.Reference:
                         ctx.Defer((string)e.FixedValue!, e.Member!, target);
                         break;
+                    case EntryKind.ReferenceList:
+                        Set(e, target, NewReferenceList(e.Member!.Type, (string[])e.FixedValue!, ctx), ctx);
+                        break;
                     default:
                         ConvertInto(e, target, ctx);
                         break;
                 }
             }
+        }
+
+        // The list a list of references is read into, as a value read at the build makes it: one empty item for
+        // each reference, set once the copy's tree is built.
+        private static IList NewReferenceList(Type type, string[] paths, BindContext ctx)
+        {
+            var element = ElementType(type)!;
+            var list = type.IsArray ? Array.CreateInstance(element, paths.Length) : (IList)Activator.CreateInstance(type)!;
+            for (var i = 0; i < paths.Length; i++)
+            {
+                if (!type.IsArray)
+                {
+                    list.Add(null);
+                }
+                ctx.Defer(paths[i], element, list, i);
+            }
+            return list;
+        }
+
+        // The paths of an array whose every item is {"ref": "Child/Path"}; null for anything else (read, and
+        // reported, at every build).
+        private static string[]? ReferencePaths(JsonNode? node)
+        {
+            if (node is not JsonArray array)
+            {
+                return null;
+            }
+            var paths = new string[array.Count];
+            for (var i = 0; i < paths.Length; i++)
+            {
+                if (array[i] is not JsonObject o || o["ref"] is not JsonValue r || r.GetValueKind() != JsonValueKind.String)
+                {
+                    return null;
+                }
+                paths[i] = r.GetValue<string>();
+            }
+            return paths;
         }
 
         // Apart from Apply, so that only the values read at every build make the closure that takes them.
@@ -206,6 +252,7 @@ internal static class FieldBinder
         Fixed,
         Asset,
         Reference,
+        ReferenceList,
         Convert,
     }
 

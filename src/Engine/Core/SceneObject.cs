@@ -73,8 +73,8 @@ public sealed class SceneObject
     /// <summary>True while a template or scene is still being built and no callbacks have run.</summary>
     internal bool IsBuilding { get; set; }
 
-    /// <summary>The template this object is the root of, with the store that built it (see <see cref="Content.AssetStore.TemplateOf"/>).</summary>
-    internal (Content.AssetStore Store, Content.Template Template)? BuiltFrom { get; set; }
+    /// <summary>The template this object is the root of, built by its host's store (see <see cref="Content.AssetStore.TemplateOf"/>).</summary>
+    internal Content.Template? BuiltFrom { get; set; }
 
     /// <summary>Number of components on the object.</summary>
     public int ComponentCount => _components.Count;
