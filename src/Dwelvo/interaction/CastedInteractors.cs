@@ -1,15 +1,19 @@
+using System;
+using System.Collections.Generic;
 using Dwelvo.Engine.Physics;
 
 namespace Dwelvo.Interaction;
 
 /// <summary>
 /// The entities under a dragged object, in drop-search order, produced as the caller walks them: the walk starts
-/// with a fresh overlap query into the object's own buffer and looks up only the entities it reaches, so a walk
-/// that stops at the first entity costs one query and one lookup. A value type: walking it allocates nothing.
+/// with a fresh overlap query into a hit list its room lends it until the walk ends, and looks up only the entities
+/// it reaches, so a walk that stops at the first entity costs one query and one lookup. A value type: walking it
+/// allocates nothing.
 /// </summary>
 /// <remarks>
 /// Colliders that are not a registered entity's main collider (touch and interactee colliders, unregistered
-/// things) yield nothing, and neither do the object itself and entities inside it.
+/// things) yield nothing, and neither do the object itself and entities inside it. Walk it with <c>foreach</c>,
+/// which hands the list back when the walk ends, however it ends.
 /// </remarks>
 public readonly struct CastedInteractors
 {
@@ -22,16 +26,20 @@ public readonly struct CastedInteractors
     public Enumerator GetEnumerator() => new(_owner);
 
     /// <summary>One walk over the query's results.</summary>
-    public struct Enumerator
+    public struct Enumerator : IDisposable
     {
         private readonly IObject _owner;
+        private readonly InteractiveSystem? _lender;
+        private List<Collider2D>? _hits;
         private readonly int _count;
         private int _index;
 
         internal Enumerator(IObject owner)
         {
             _owner = owner;
-            _count = owner.QueryUnder();
+            _lender = owner.ISystem;
+            _hits = _lender?.RentDropHits();
+            _count = _hits is null ? 0 : owner.QueryUnder(_hits);
             _index = -1;
             Current = null!;
         }
@@ -43,11 +51,10 @@ public readonly struct CastedInteractors
         public bool MoveNext()
         {
             var system = _owner.ISystem;
-            if (system is null)
+            if (system is null || _hits is not { } buffer)
             {
                 return false;
             }
-            var buffer = _owner.colliders;
             while (++_index < _count && _index < buffer.Count)
             {
                 var collider = buffer[_index];
@@ -68,6 +75,16 @@ public readonly struct CastedInteractors
                 return true;
             }
             return false;
+        }
+
+        /// <summary>Ends the walk: the hit list goes back to the room.</summary>
+        public void Dispose()
+        {
+            if (_hits is { } hits)
+            {
+                _hits = null;
+                _lender!.ReturnDropHits(hits);
+            }
         }
     }
 }

@@ -133,12 +133,18 @@ public class IEWall : IEntity
     {
         var system = ISystem;
         var origin = interactee.Position;
-        var count = PhysicsWorld.Of(Host).Raycast(new Vector2(origin.X, origin.Y), -Vector2.UnitY, SearchDistance, _layerMask, _raycastHits);
+        var foot = line;
+        var world = PhysicsWorld.Of(Host);
+        // The hits come nearest first, so the first one below the foot ends the walk: the ray need reach only a
+        // little past the foot (a unit, far more than any rounding of a hit's height), which keeps it to the
+        // colliders near the thing's column rather than every collider of the room.
+        var reach = origin.Y - foot + 1f;
+        var distance = !world.ReferenceQueries && reach > 0f && reach < SearchDistance ? reach : SearchDistance;
+        var count = world.Raycast(new Vector2(origin.X, origin.Y), -Vector2.UnitY, distance, _layerMask, _raycastHits);
         if (count > MaxHits)
         {
             count = MaxHits;
         }
-        var foot = line;
         var footFound = false;
         for (var i = 0; i < count && system is not null; i++)
         {

@@ -279,8 +279,8 @@ public abstract partial class IObject
         return ChangeObjectName(wrapper is not null ? wrapper.Name : entity.Name);
     }
 
-    /// <summary>Runs the overlap query of the interactee collider into <see cref="colliders"/>, orders it, and returns the hit count (at most <see cref="MaxCastHits"/>).</summary>
-    internal int QueryUnder()
+    /// <summary>Runs the overlap query of the interactee collider into <paramref name="colliders"/>, orders it, and returns the hit count (at most <see cref="MaxCastHits"/>).</summary>
+    internal int QueryUnder(List<Collider2D> colliders)
     {
         var probe = InteracteeCollider;
         if (probe is null || IsDestroyed)

@@ -110,10 +110,6 @@ public abstract partial class IObject : IEntity, IComparable<IObject>
     [NotAuthored]
     public int draggingPointerId = EMPTY;
 
-    /// <summary>Reused result buffer of the drop search's overlap query.</summary>
-    [NotAuthored]
-    public List<Collider2D> colliders = new(MaxCastHits);
-
     /// <summary>Filter of that query: all layers; triggers included once registered.</summary>
     [NotAuthored]
     public ContactFilter2D contactFilter;

@@ -356,6 +356,23 @@ public partial class InteractiveSystem : Component, ISceneSystem
 
     private Func<Collider2D, bool>? _isSearchCandidate;
 
+    /// <summary>
+    /// A hit list for one drop search of the room (see <see cref="CastedInteractors"/>), lent until its walk ends
+    /// (<see cref="ReturnDropHits"/>). The searches run one at a time on the game's thread, but a holder taking a
+    /// thing may drop another while the first walk goes on, so the room keeps as many lists as searches ever ran
+    /// inside each other instead of one for every thing.
+    /// </summary>
+    internal List<Collider2D> RentDropHits() => _dropHits.Count > 0 ? _dropHits.Pop() : new List<Collider2D>(IObject.MaxCastHits);
+
+    /// <summary>Takes back a list lent by <see cref="RentDropHits"/>, emptied so it holds no thing of the room.</summary>
+    internal void ReturnDropHits(List<Collider2D> hits)
+    {
+        hits.Clear();
+        _dropHits.Push(hits);
+    }
+
+    private readonly Stack<List<Collider2D>> _dropHits = new();
+
     /// <summary>Creation step: finds the camera, sizes its view, takes the sound service, the combination and merge holders and the tables, then initialises.</summary>
     protected override void OnCreate()
     {

@@ -170,8 +170,8 @@ public abstract class Collider2D : Component
     /// <summary>The next collider watching the same transform (see <see cref="Transform.AddWatcher"/>).</summary>
     internal Collider2D? NextWatcher { get; set; }
 
-    /// <summary>True while the collider waits in its world's list of boxes to refresh.</summary>
-    internal bool StaleQueued { get; set; }
+    /// <summary>The collider's place in its world's list of boxes to refresh while it waits there, else -1.</summary>
+    internal int StaleIndex { get; set; } = -1;
 
     internal float WorldZ
     {

@@ -14,14 +14,27 @@ namespace Dwelvo.Engine.Physics;
 // or four boxes to a vector compare, so a room of a thousand colliders is culled in a few hundred steps; the
 // candidates come out in the same order as from the plain loop. A query that requires tags (see
 // Collider2D.QueryTags) passes over a touching box whose collider lacks them by the world's copy of its tags, without
-// reading the collider.
+// reading the collider. A ray along x or y is culled by the box around its path (a little wider, for rounding) and
+// then by its own test of the box, so it too asks only the colliders filed near it.
 public sealed partial class PhysicsWorld
 {
     /// <summary>One query's two halves: a cheap test against a collider's box, then the exact test of the collider.</summary>
     private interface ICandidateQuery
     {
-        /// <summary>True when <see cref="MayTouch"/> is exactly "the box touches <see cref="Box"/>".</summary>
+        /// <summary>
+        /// True when <see cref="MayTouch"/> is exactly "the box touches <see cref="Box"/>", or, with
+        /// <see cref="NarrowsBox"/>, takes only boxes touching <see cref="Box"/> and boxes with a coordinate that
+        /// is not a number.
+        /// </summary>
         bool TestsBox { get; }
+
+        /// <summary>
+        /// True when <see cref="MayTouch"/> is narrower than the box test (see <see cref="TestsBox"/>): a collider
+        /// whose box touches is asked <see cref="MayTouch"/> as well, and so is every collider whose box has a
+        /// coordinate that is not a number (all filed in the wide list); the plain loop stands in for a query
+        /// over too many cells.
+        /// </summary>
+        bool NarrowsBox { get; }
 
         /// <summary>The query's own box, when <see cref="TestsBox"/>.</summary>
         Bounds2D Box { get; }
@@ -41,11 +54,15 @@ public sealed partial class PhysicsWorld
         var colliders = _colliders;
         if (query.TestsBox)
         {
-            if (ReferenceQueries || !ForEachFiled(ref query))
+            if (!ReferenceQueries && ForEachFiled(ref query))
+            {
+                return;
+            }
+            if (!query.NarrowsBox)
             {
                 ForEachTouching(ref query);
+                return;
             }
-            return;
         }
         var boxes = _boxes;
         for (var i = 0; i < colliders.Count; i++)
@@ -127,6 +144,8 @@ public sealed partial class PhysicsWorld
 
         public readonly bool TestsBox => true;
 
+        public readonly bool NarrowsBox => false;
+
         public readonly int RequiredTags => 0;
 
         // A box contains the point exactly when it touches the point's empty box.
@@ -149,17 +168,27 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Colliders along a ray of unit <paramref name="dir"/>, up to <paramref name="distance"/>.</summary>
-    private struct RayQuery(PhysicsWorld world, Vector2 origin, Vector2 dir, float distance, int layerMask, List<RaycastHit2D>? hits) : ICandidateQuery
+    /// <summary>
+    /// Colliders along a ray of unit <paramref name="dir"/>, up to <paramref name="distance"/>. With
+    /// <paramref name="byCells"/>, a ray along x or y of finite length asks only the colliders whose boxes touch the
+    /// box around its path: across the ray, that box is the ray's own line, which the slab test of a box never
+    /// passes outside of (its factor there is infinite); along it, it reaches a thousandth of the ray's length and
+    /// origin past both ends, far more than the test's rounding.
+    /// </summary>
+    private struct RayQuery(PhysicsWorld world, Vector2 origin, Vector2 dir, float distance, int layerMask, List<RaycastHit2D>? hits, bool byCells) : ICandidateQuery
     {
         private readonly Vector2 _inv = new(1f / dir.X, 1f / dir.Y);
         private readonly bool _bounded = !float.IsPositiveInfinity(distance);
+        private readonly Bounds2D _path = PathBox(origin, dir, distance);
+        private readonly bool _byCells = byCells && (dir.X == 0f || dir.Y == 0f) && IsFinite(PathBox(origin, dir, distance));
         public RaycastHit2D Best;
         public bool Any;
 
-        public readonly bool TestsBox => false;
+        public readonly bool TestsBox => _byCells;
 
-        public readonly Bounds2D Box => default;
+        public readonly bool NarrowsBox => true;
+
+        public readonly Bounds2D Box => _path;
 
         public readonly int RequiredTags => 0;
 
@@ -181,12 +210,27 @@ public sealed partial class PhysicsWorld
                 Offer(new RaycastHit2D(c, origin + dir * t, normal, t, _bounded ? t / distance : 0f), hits, ref Best, ref Any);
             }
         }
+
+        private static bool IsFinite(in Bounds2D b) =>
+            float.IsFinite(b.Min.X) && float.IsFinite(b.Min.Y) && float.IsFinite(b.Max.X) && float.IsFinite(b.Max.Y);
+
+        private static Bounds2D PathBox(Vector2 origin, Vector2 dir, float distance)
+        {
+            var end = origin + dir * distance;
+            var spare = 1e-3f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + distance + 1f);
+            var min = Vector2.Min(origin, end);
+            var max = Vector2.Max(origin, end);
+            var along = dir.X == 0f ? new Vector2(0f, spare) : new Vector2(spare, 0f);
+            return new Bounds2D(min - along, max + along);
+        }
     }
 
     /// <summary>Colliders overlapping a turned box given by its four corners.</summary>
     private readonly struct BoxQuery(PhysicsWorld world, Vector2[] corners, Bounds2D bounds, int layerMask, List<Collider2D> results) : ICandidateQuery
     {
         public bool TestsBox => true;
+
+        public bool NarrowsBox => false;
 
         public Bounds2D Box => bounds;
 
@@ -216,6 +260,8 @@ public sealed partial class PhysicsWorld
         private readonly Bounds2D _bounds = Bounds2D.FromCenter(center, new Vector2(radius * 2f));
 
         public bool TestsBox => true;
+
+        public bool NarrowsBox => false;
 
         public Bounds2D Box => _bounds;
 
@@ -251,6 +297,8 @@ public sealed partial class PhysicsWorld
         private readonly bool _probeIsAxisBox = quick && probe.IsAxisBox;
 
         public bool TestsBox => true;
+
+        public bool NarrowsBox => false;
 
         public Bounds2D Box => _bounds;
 

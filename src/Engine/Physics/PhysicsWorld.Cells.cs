@@ -14,8 +14,10 @@ namespace Dwelvo.Engine.Physics;
 // (with a little to spare for rounding) to its own upper-right corner. A bucket is a chain through an array beside
 // the world's lists (one link per collider, at the collider's index), so filing makes no garbage however a room
 // crowds its cells, and the box test reads the packed boxes, not the collider; the collider is read only when its
-// box touches. The candidates are exactly those of the plain loop; they come out in another order, which the
-// queries' own ordering (nearest first, then the tie order) makes no matter.
+// box touches. Colliders carrying query tags are filed in chains of their own, so a query that requires tags walks
+// only those (a room's entity colliders are a third of its colliders). The candidates are exactly those of the
+// plain loop; they come out in another order, which the queries' own ordering (nearest first, then the tie order)
+// makes no matter.
 public sealed partial class PhysicsWorld
 {
     private const float FiledLimit = 1e4f;
@@ -32,15 +34,17 @@ public sealed partial class PhysicsWorld
     // Cell size and largest box of each grid, finest first.
     private static readonly (float Cell, float MaxSize)[] s_grids = { (2f, 2f), (8f, 8f) };
 
-    // The first collider's index in each bucket of each grid (-1: none), made at the first filing.
+    // The first collider's index in each bucket of each grid (-1: none), made at the first filing: the untagged
+    // colliders' chains of grid g at 2g, the tagged ones' at 2g + 1; the same two for the wide list.
     private int[][]? _heads;
-    private int _wideHead = -1;
+    private readonly int[] _wideHeads = { -1, -1 };
     private CellLink[] _links = NewLinks(64);
 
     /// <summary>Where one collider (at the same index in the world's lists) is filed, and its neighbours in its chain.</summary>
     private struct CellLink
     {
         public int Grid;
+        public int Tagged;
         public int X;
         public int Y;
         public int Next;
@@ -66,14 +70,16 @@ public sealed partial class PhysicsWorld
     private void File(int index, in Bounds2D box)
     {
         var grid = GridOf(box, out var x, out var y);
+        var tagged = _tags[index] != 0 ? 1 : 0;
         ref var link = ref _links[index];
-        if (link.Grid == grid && (grid == WideList || (link.X == x && link.Y == y)))
+        if (link.Grid == grid && link.Tagged == tagged && (grid == WideList || (link.X == x && link.Y == y)))
         {
             return;
         }
         Unfile(index);
-        ref var head = ref Head(grid, x, y);
+        ref var head = ref Head(grid, tagged, x, y);
         link.Grid = grid;
+        link.Tagged = tagged;
         link.X = x;
         link.Y = y;
         link.Prev = -1;
@@ -99,7 +105,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            Head(link.Grid, link.X, link.Y) = link.Next;
+            Head(link.Grid, link.Tagged, link.X, link.Y) = link.Next;
         }
         if (link.Next >= 0)
         {
@@ -121,7 +127,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                Head(link.Grid, link.X, link.Y) = to;
+                Head(link.Grid, link.Tagged, link.X, link.Y) = to;
             }
             if (link.Next >= 0)
             {
@@ -131,19 +137,30 @@ public sealed partial class PhysicsWorld
         _links[to] = link;
     }
 
-    private ref int Head(int grid, int x, int y)
+    /// <summary>Files the collider at world index <paramref name="index"/> again after its tags changed between none and some.</summary>
+    private void RefileTags(int index)
+    {
+        ref var link = ref _links[index];
+        if (link.Grid != NotFiled && link.Tagged != (_tags[index] != 0 ? 1 : 0))
+        {
+            Unfile(index);
+            File(index, _boxes[index]);
+        }
+    }
+
+    private ref int Head(int grid, int tagged, int x, int y)
     {
         if (grid == WideList)
         {
-            return ref _wideHead;
+            return ref _wideHeads[tagged];
         }
         _heads ??= NewHeads();
-        return ref _heads[grid][Bucket(x, y)];
+        return ref _heads[2 * grid + tagged][Bucket(x, y)];
     }
 
     private static int[][] NewHeads()
     {
-        var heads = new int[s_grids.Length][];
+        var heads = new int[2 * s_grids.Length][];
         for (var g = 0; g < heads.Length; g++)
         {
             heads[g] = new int[BucketCount];
@@ -186,7 +203,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The box-shaped query through the cells: false (nothing done) when the query's box is not finite, lies too far
-    /// out or covers too many cells, and the plain loop must cull instead.
+    /// out or covers too many cells, and the plain loop must cull instead. A query that requires tags walks only the
+    /// tagged colliders' chains.
     /// </summary>
     private bool ForEachFiled<TQuery>(ref TQuery query)
         where TQuery : struct, ICandidateQuery
@@ -210,14 +228,25 @@ public sealed partial class PhysicsWorld
         var tags = _tags;
         var links = _links;
         var required = query.RequiredTags;
+        var firstKind = required != 0 ? 1 : 0;
         var atMost = Vector128.Create(q.Max.X, q.Max.Y, float.PositiveInfinity, float.PositiveInfinity);
         var atLeast = Vector128.Create(float.NegativeInfinity, float.NegativeInfinity, q.Min.X, q.Min.Y);
-        for (var i = _wideHead; i >= 0; i = links[i].Next)
+        var boxes = _boxes;
+        for (var kind = firstKind; kind < 2; kind++)
         {
-            if (Vector128.ExtractMostSignificantBits(Vector128.LessThanOrEqual(packed[i], atMost) & Vector128.GreaterThanOrEqual(packed[i], atLeast)) == 0xF
-                && (tags[i] & required) == required)
+            for (var i = _wideHeads[kind]; i >= 0; i = links[i].Next)
             {
-                query.Test(colliders[i]);
+                var box = packed[i];
+                var touches = Vector128.ExtractMostSignificantBits(Vector128.LessThanOrEqual(box, atMost) & Vector128.GreaterThanOrEqual(box, atLeast)) == 0xF;
+                if (query.NarrowsBox)
+                {
+                    // A box with a coordinate that is not a number touches nothing, but a narrower test may take it.
+                    touches = (touches || !Vector128.EqualsAll(box, box)) && query.MayTouch(in boxes[i]);
+                }
+                if (touches && (tags[i] & required) == required)
+                {
+                    query.Test(colliders[i]);
+                }
             }
         }
         var heads = _heads;
@@ -225,9 +254,14 @@ public sealed partial class PhysicsWorld
         {
             return true;
         }
-        for (var g = 0; g < s_grids.Length; g++)
+        for (var chain = 0; chain < heads.Length; chain++)
         {
-            var buckets = heads[g];
+            if (required != 0 && (chain & 1) == 0)
+            {
+                continue;
+            }
+            var g = chain >> 1;
+            var buckets = heads[chain];
             for (var y = range[4 * g + 1]; y <= range[4 * g + 3]; y++)
             {
                 for (var x = range[4 * g]; x <= range[4 * g + 2]; x++)
@@ -241,7 +275,7 @@ public sealed partial class PhysicsWorld
                         }
                         var box = packed[i];
                         if (Vector128.ExtractMostSignificantBits(Vector128.LessThanOrEqual(box, atMost) & Vector128.GreaterThanOrEqual(box, atLeast)) == 0xF
-                            && (tags[i] & required) == required)
+                            && (tags[i] & required) == required && (!query.NarrowsBox || query.MayTouch(in boxes[i])))
                         {
                             query.Test(colliders[i]);
                         }

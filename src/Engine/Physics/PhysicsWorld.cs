@@ -47,9 +47,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
     /// <summary>
-    /// When true, overlap queries take none of their quick paths: every candidate's shape is tested in full and
-    /// required tags are ignored (the accept callback still decides). The plain form the quick paths must agree
-    /// with, bit for bit; for tests and measurements. False by default.
+    /// When true, queries take none of their quick paths: every candidate's shape is tested in full, required tags
+    /// are ignored (the accept callback still decides), box-shaped queries cull every box of the world and ray casts
+    /// test every box with their own test. The plain form the quick paths must agree with, bit for bit; for tests
+    /// and measurements. False by default.
     /// </summary>
     public bool ReferenceQueries { get; set; }
 
@@ -247,12 +248,17 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
         _colliders.RemoveAt(last);
         c.WorldIndex = -1;
-        if (c.StaleQueued)
+        if (c.StaleIndex >= 0)
         {
             // A collider that moved and then left (its room unloaded) is not kept waiting for the next query,
-            // which may be a long time coming on a screen nobody touches.
-            _stale.Remove(c);
-            c.StaleQueued = false;
+            // which may be a long time coming on a screen nobody touches. The last of the queue takes its place:
+            // the order of refreshing makes no difference to any query.
+            var at = c.StaleIndex;
+            var lastStale = _stale[^1];
+            _stale[at] = lastStale;
+            lastStale.StaleIndex = at;
+            _stale.RemoveAt(_stale.Count - 1);
+            c.StaleIndex = -1;
         }
         c.AttachedBody?.Colliders.Remove(c);
         c.AttachedBody = null;
@@ -304,15 +310,16 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (c.WorldIndex >= 0)
         {
             _tags[c.WorldIndex] = c.QueryTags;
+            RefileTags(c.WorldIndex);
         }
     }
 
     /// <summary>Queues <paramref name="c"/>'s box for refreshing before the next query (once, however often it moves).</summary>
     internal void MarkStale(Collider2D c)
     {
-        if (!c.StaleQueued)
+        if (c.StaleIndex < 0)
         {
-            c.StaleQueued = true;
+            c.StaleIndex = _stale.Count;
             _stale.Add(c);
         }
     }
@@ -324,7 +331,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         for (var i = 0; i < stale.Count; i++)
         {
             var c = stale[i];
-            c.StaleQueued = false;
+            c.StaleIndex = -1;
             if (c.WorldIndex >= 0)
             {
                 var box = c.Bounds;
@@ -361,7 +368,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             (best, any) = (under.Best, under.Any);
             return;
         }
-        var ray = new RayQuery(this, origin, direction / length, distance, layerMask, results) { Best = best, Any = any };
+        var ray = new RayQuery(this, origin, direction / length, distance, layerMask, results, !ReferenceQueries) { Best = best, Any = any };
         ForEachCandidate(ref ray);
         (best, any) = (ray.Best, ray.Any);
     }

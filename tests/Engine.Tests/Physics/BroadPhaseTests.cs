@@ -293,9 +293,13 @@ public sealed class BroadPhaseTests
             all.Add(c);
         }
         var probe = s.Box("Probe", 0.5f, 0f, 1f, 1f);
+        s.World.Overlap(probe, ContactFilter2D.NoFilter, _found, null, 0b10);
+        Assert.Equal(4, _found.Count);
 
-        // Tags set before the collider joined, set while in the world, kept across leaving and rejoining and
-        // across the swap removal of others.
+        // Tags set before the collider joined, set and taken away while it is filed in the world, kept across
+        // leaving and rejoining and across the swap removal of others.
+        all[7].QueryTags = 0b10;
+        all[3].QueryTags = 0;
         all[4].QueryTags = 0b10;
         all[5].Enabled = false;
         all[5].QueryTags = 0b11;
@@ -315,6 +319,59 @@ public sealed class BroadPhaseTests
         s.World.ReferenceQueries = true;
         s.World.Overlap(probe, ContactFilter2D.NoFilter, _found, null, 0b11);
         Assert.Equal(all.Count, _found.Count);
+    }
+
+    [Fact]
+    public void Rays_along_the_axes_through_the_cells_hit_what_testing_every_box_hits()
+    {
+        // A ray along x or y asks only the colliders filed near its path: boxes whose edge lies on the ray's line,
+        // a float step either side, boxes at its ends, large and far boxes and a shape whose box is not a number
+        // must come out as the reference's hits, in the same order, with the same points and distances.
+        var s = new PhysicsScene();
+        var random = new Random(7);
+        var colliders = new List<Collider2D>();
+        float[] sizes = [0.01f, 0.5f, 1f, 2f, 3.5f, 8f, 30f];
+        for (var i = 0; i < 150; i++)
+        {
+            var size = sizes[i % sizes.Length];
+            colliders.Add((i % 6) switch
+            {
+                5 => s.Circle("C" + i, Far(random), Far(random), size / 2f),
+                4 => s.Box("T" + i, Far(random), Far(random), size, 1f, angle: random.Next(90)),
+                _ => s.Box("B" + i, Far(random), Far(random), size, sizes[(i / 2) % sizes.Length]),
+            });
+        }
+        var lost = s.Box("Lost", 0f, 0f, 1f, 1f);
+        lost.Transform.LocalScale = new Vector3(float.NaN, 1f, 1f);
+        var quick = new List<RaycastHit2D>();
+        Vector2[] directions = [-Vector2.UnitY, Vector2.UnitY, new(3f, 0f), new(-0.5f, 0f), new(0f, -2f)];
+        float[] distances = [0.5f, 4f, 12f, 1000f, float.PositiveInfinity];
+        for (var step = 0; step < 300; step++)
+        {
+            var c = colliders[random.Next(colliders.Count)];
+            c.Transform.LocalPosition = new Vector3(Far(random), Far(random), 0f);
+            // Now and then from an edge of a box, exactly or a float step off it.
+            var target = colliders[random.Next(colliders.Count)].Bounds;
+            var origin = random.Next(3) == 0
+                ? new Vector2(random.Next(3) switch { 0 => target.Min.X, 1 => MathF.BitIncrement(target.Max.X), _ => target.Max.X }, target.Max.Y + 1f)
+                : new Vector2(Far(random), Far(random));
+            var dir = directions[step % directions.Length];
+            var distance = distances[(step / directions.Length) % distances.Length];
+            s.World.ReferenceQueries = false;
+            s.World.Raycast(origin, dir, distance, -1, quick);
+            s.World.ReferenceQueries = true;
+            s.World.Raycast(origin, dir, distance, -1, _hits);
+            Assert.Equal(_hits.Count, quick.Count);
+            for (var i = 0; i < quick.Count; i++)
+            {
+                Assert.Same(_hits[i].Collider, quick[i].Collider);
+                Assert.Equal(_hits[i].Point, quick[i].Point);
+                Assert.Equal(_hits[i].Distance, quick[i].Distance);
+                Assert.Equal(_hits[i].Fraction, quick[i].Fraction);
+            }
+        }
+        s.World.ReferenceQueries = false;
+        Assert.Contains(true, colliders.ConvertAll(x => x.Bounds.Size.X >= 8f));
     }
 
     private static float R(Random random) => random.NextSingle() * 8f - 4f;

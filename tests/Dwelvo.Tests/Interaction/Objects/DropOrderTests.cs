@@ -29,6 +29,32 @@ public class DropOrderTests
     }
 
     [Fact]
+    public void A_holder_that_drops_another_thing_while_it_is_offered_one_leaves_the_first_search_going_on_where_it_was()
+    {
+        var s = ObjectScene.Create();
+        var journal = new List<string>();
+        var near = s.AddCatcher("Near", ID.BASKET, new Vector3(0.2f, 3f, 1f), new Vector2(3f, 3f), journal);
+        var far = s.AddCatcher("Far", ID.BASKET, new Vector3(1.2f, 3f, 1f), new Vector2(4f, 3f), journal);
+        far.takes = true;
+        s.AddCatcher("Other", ID.BASKET, new Vector3(10f, 3f, 1f), new Vector2(3f, 3f), journal);
+        var toy = s.Add<Toy>("Ball", new Vector3(0f, 3f, 0f));
+        var second = s.Add<Toy>("Block", new Vector3(10f, 3f, 0f));
+        s.Host.Step();
+        // Near lets the second thing go while it is offered the first: that search runs inside the first one's.
+        near.offered = () =>
+        {
+            near.offered = null;
+            second.OnReleased();
+        };
+
+        toy.OnReleased();
+        toy.OnReleased();
+
+        Assert.Equal(new[] { "take? Near", "take? Other", "stop? Other", "stop? Near", "take? Far", "take? Near", "stop? Near", "take? Far" }, journal);
+        Assert.True(s.Host.Log.Contains("Ball handled By Far"));
+    }
+
+    [Fact]
     public void A_scene_without_a_main_ground_says_so_once_and_the_next_scene_says_so_again()
     {
         for (var scene = 0; scene < 2; scene++)

@@ -89,6 +89,7 @@ internal sealed class Catcher : IEntity
     public bool obstructs;
     public List<string> journal = new();
     public System.Action? childRemoved;
+    public System.Action? offered;
 
     public override void Init() => id = kind;
 
@@ -97,6 +98,7 @@ internal sealed class Catcher : IEntity
     public override bool OnHandleInteractee(IObject interactee)
     {
         journal.Add("take? " + Name);
+        offered?.Invoke();
         return takes;
     }
 
