@@ -11,7 +11,6 @@ using Dwelvo.Engine.UI;
 using Microsoft.Xna.Framework;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input.Touch;
 using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Dwelvo.Engine.Desktop;
@@ -108,7 +107,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var timeline = StartupTimeline.Run;
         timeline.Mark("device");
-        TouchPanel.EnableMouseTouchPoint = false;
         _gpu = new DesktopGraphics(GraphicsDevice, _host);
         timeline.Mark("GPU services");
         _drawer = _createDrawer(_gpu);
@@ -116,9 +114,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         ImageEncoding.Of(_host).Encoder = new PngEncoder();
         AudioMixer.Of(_host).Output = new OnDemandAudioOutput(_host.Log);
         _script = LoadScript();
-        if (_script is null && !MouseButtonWatch.Install(_pointers))
+        if (_script is null && !PointerWatch.Install(_pointers))
         {
             _host.Log.Debug("The mouse is polled once a frame (no event watch): a click shorter than a frame can be missed.");
+        }
+        else if (_script is null && !_pointers.HearsFingers)
+        {
+            _host.Log.Debug("Touch screens are heard as the system's mouse (SDL cannot tell touch screens from trackpads here): one finger at a time.");
         }
         UpdateScreenSize();
         timeline.Mark("drawer");
@@ -150,7 +152,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else if (IsActive)
         {
             _pointers.Poll(Microsoft.Xna.Framework.Input.Mouse.GetState(Window), _screen.Width, _screen.Height, _input);
-            _pointers.PollTouches(TouchPanel.GetState(), _input);
         }
         else
         {
@@ -336,7 +337,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         _quitting = true;
-        MouseButtonWatch.Release(_pointers);
+        PointerWatch.Release(_pointers);
         if (_options.ShotPath is not null && !_shotWritten && _drawer is not null)
         {
             var pp = GraphicsDevice.PresentationParameters;

@@ -2,41 +2,111 @@ using System.Collections.Generic;
 using System.Numerics;
 using Dwelvo.Engine.Input;
 using Microsoft.Xna.Framework.Input;
-using Microsoft.Xna.Framework.Input.Touch;
 
 namespace Dwelvo.Engine.Desktop.Input;
 
 /// <summary>
-/// Turns the window's mouse (pointer -1) and touches (pointer = the touch id) into the engine's raw pointer
-/// events. Polled once per frame on the window's thread; it keeps the last state to send only changes.
-/// Button transitions heard between two polls (<see cref="Button"/>) are replayed first, in order, so a click
-/// shorter than a frame is neither lost nor merged.
+/// Turns the window's mouse (pointer -1) and the fingers on a touch screen (pointers 0 to 9, the lowest free one
+/// when a finger comes down) into the engine's raw pointer events, so that one finger is one pointer and a real
+/// mouse is another.
+/// What SDL's event watch hears between two polls (the left button's presses and releases, <see cref="Button"/>;
+/// fingers, <see cref="Finger"/>) is replayed first, in order, so a click or a tap shorter than a frame is neither
+/// lost nor merged; then the polled mouse state settles the mouse.
+/// The system makes a mouse press of every touch as well. When fingers are heard
+/// (<see cref="HearsFingers"/>), the button events SDL marks as made from a touch are dropped, and while a finger
+/// is on the screen (or came and went since the last poll) a polled press the mouse pointer does not already hold
+/// is the finger's copy: it is ignored, with the mouse's moves, until the polled button is up again. A real mouse
+/// press is always heard by the watch, so it is never one of these, and a mouse already held when a finger comes
+/// keeps its drag.
+/// Polled once per frame on the window's thread; it keeps the last state to send only changes.
 /// </summary>
 public sealed class PointerInput
 {
-    private readonly HashSet<int> _touchesDown = new();
-    private readonly List<(bool Down, Vector2 At)> _heard = new();
+    /// <summary>Touch points the engine tells apart (pointer ids 0 to 9).</summary>
+    public const int MaxFingers = 10;
+
+    private readonly List<Heard> _heard = new();
+    private readonly long[] _fingerIds = new long[MaxFingers];
+    private readonly Vector2[] _fingerAt = new Vector2[MaxFingers];
+    private readonly bool[] _fingerDown = new bool[MaxFingers];
+    private int _fingersDown;
     private Vector2 _mouse = new(float.NaN);
     private bool _mouseDown;
+    private bool _fingerPress;
 
-    /// <summary>Keeps a press (<paramref name="down"/>) or release of the left button at window pixel (<paramref name="x"/>, <paramref name="y"/>) for the next poll.</summary>
-    public void Button(bool down, int x, int y) => _heard.Add((down, new Vector2(x, y)));
+    /// <summary>
+    /// True when finger events reach <see cref="Finger"/> (the event watch can tell touch screens apart); only
+    /// then are mouse events made from touches dropped, otherwise they are the only way a finger is heard.
+    /// </summary>
+    public bool HearsFingers { get; set; }
 
-    /// <summary>Drops the transitions heard since the last poll (the window was inactive, or a script plays instead).</summary>
-    public void Forget() => _heard.Clear();
-
-    /// <summary>Sends what changed since the last poll to <paramref name="queue"/>. Only positions inside the window move the mouse.</summary>
-    public void Poll(MouseState mouse, int width, int height, InputQueue queue)
+    /// <summary>
+    /// Keeps a press (<paramref name="down"/>) or release of the left button at window pixel (<paramref name="x"/>,
+    /// <paramref name="y"/>) for the next poll. <paramref name="madeFromTouch"/>: the system made it from a finger.
+    /// </summary>
+    public void Button(bool down, int x, int y, bool madeFromTouch = false)
     {
-        foreach (var (heardDown, heardAt) in _heard)
+        if (madeFromTouch && HearsFingers)
         {
-            Send(heardAt, heardDown, width, height, queue);
+            return;
         }
-        _heard.Clear();
-        Send(new Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, width, height, queue);
+        _heard.Add(new Heard(down ? PointerPhase.Down : PointerPhase.Up, IsFinger: false, 0, new Vector2(x, y)));
     }
 
-    private void Send(Vector2 at, bool down, int width, int height, InputQueue queue)
+    /// <summary>
+    /// Keeps a finger's press, move or release for the next poll. <paramref name="finger"/> is the system's id of
+    /// the finger; <paramref name="x"/> and <paramref name="y"/> are fractions (0 to 1) of the window's width and
+    /// height. Several moves of one finger in a row keep only the last.
+    /// </summary>
+    public void Finger(PointerPhase phase, long finger, float x, float y)
+    {
+        var e = new Heard(phase, IsFinger: true, finger, new Vector2(x, y));
+        if (phase == PointerPhase.Move && _heard.Count > 0 && _heard[^1] is { IsFinger: true, Phase: PointerPhase.Move } last
+            && last.Finger == finger)
+        {
+            _heard[^1] = e;
+            return;
+        }
+        _heard.Add(e);
+    }
+
+    /// <summary>Drops what was heard since the last poll (the window was inactive, or a script plays instead).</summary>
+    public void Forget() => _heard.Clear();
+
+    /// <summary>
+    /// Sends what changed since the last poll to <paramref name="queue"/>, in a window of <paramref name="width"/>
+    /// by <paramref name="height"/> pixels. Only positions inside the window move the mouse.
+    /// </summary>
+    public void Poll(MouseState mouse, int width, int height, InputQueue queue)
+    {
+        var fingersCame = false;
+        foreach (var e in _heard)
+        {
+            if (e.IsFinger)
+            {
+                fingersCame = true;
+                SendFinger(e, width, height, queue);
+            }
+            else
+            {
+                SendMouse(e.At, e.Phase == PointerPhase.Down, width, height, queue);
+            }
+        }
+        _heard.Clear();
+        var polledDown = mouse.LeftButton == ButtonState.Pressed;
+        if (!_mouseDown && (fingersCame || _fingersDown > 0 || _fingerPress))
+        {
+            // The system's mouse copy of a finger: not a second pointer.
+            _fingerPress = polledDown;
+            if (fingersCame || _fingersDown > 0 || polledDown)
+            {
+                return;
+            }
+        }
+        SendMouse(new Vector2(mouse.X, mouse.Y), polledDown, width, height, queue);
+    }
+
+    private void SendMouse(Vector2 at, bool down, int width, int height, InputQueue queue)
     {
         var inside = at.X >= 0 && at.Y >= 0 && at.X < width && at.Y < height;
         if (at != _mouse && (inside || _mouseDown))
@@ -58,39 +128,71 @@ public sealed class PointerInput
         }
     }
 
-    /// <summary>Sends the touch screen's presses, moves and releases to <paramref name="queue"/>.</summary>
-    public void PollTouches(TouchCollection touches, InputQueue queue)
+    private void SendFinger(in Heard e, int width, int height, InputQueue queue)
     {
-        foreach (var t in touches)
+        var at = new Vector2(e.At.X * width, e.At.Y * height);
+        var slot = SlotOf(e.Finger);
+        switch (e.Phase)
         {
-            var at = new Vector2(t.Position.X, t.Position.Y);
-            switch (t.State)
-            {
-                case TouchLocationState.Pressed:
-                    if (_touchesDown.Add(t.Id))
+            case PointerPhase.Down:
+                if (slot < 0)
+                {
+                    slot = FreeSlot();
+                    if (slot < 0)
                     {
-                        queue.PointerDown(t.Id, at);
+                        // An eleventh finger: the engine has no pointer for it.
+                        return;
                     }
-                    break;
-                case TouchLocationState.Moved:
-                    if (_touchesDown.Contains(t.Id))
-                    {
-                        queue.PointerMove(t.Id, at);
-                    }
-                    break;
-                case TouchLocationState.Released:
-                    if (_touchesDown.Remove(t.Id))
-                    {
-                        queue.PointerUp(t.Id, at);
-                    }
-                    break;
-                default:
-                    break;
-            }
+                    _fingerIds[slot] = e.Finger;
+                    _fingerDown[slot] = true;
+                    _fingersDown++;
+                    _fingerAt[slot] = at;
+                    queue.PointerDown(slot, at);
+                }
+                break;
+            case PointerPhase.Move:
+                if (slot >= 0 && at != _fingerAt[slot])
+                {
+                    _fingerAt[slot] = at;
+                    queue.PointerMove(slot, at);
+                }
+                break;
+            default:
+                if (slot >= 0)
+                {
+                    _fingerDown[slot] = false;
+                    _fingersDown--;
+                    queue.PointerUp(slot, at);
+                }
+                break;
         }
     }
 
-    /// <summary>Releases whatever is held (focus lost: the window will not hear the release).</summary>
+    private int SlotOf(long finger)
+    {
+        for (var i = 0; i < MaxFingers; i++)
+        {
+            if (_fingerDown[i] && _fingerIds[i] == finger)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private int FreeSlot()
+    {
+        for (var i = 0; i < MaxFingers; i++)
+        {
+            if (!_fingerDown[i])
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Releases whatever is held, where it is (focus lost: the window will not hear the release).</summary>
     public void CancelAll(InputQueue queue)
     {
         _heard.Clear();
@@ -99,10 +201,18 @@ public sealed class PointerInput
             queue.PointerCancel(-1, _mouse);
             _mouseDown = false;
         }
-        foreach (var id in _touchesDown)
+        for (var i = 0; i < MaxFingers; i++)
         {
-            queue.PointerCancel(id, Vector2.Zero);
+            if (_fingerDown[i])
+            {
+                queue.PointerCancel(i, _fingerAt[i]);
+                _fingerDown[i] = false;
+            }
         }
-        _touchesDown.Clear();
+        _fingersDown = 0;
     }
+
+    // One event heard from the watch: a left-button transition (At in window pixels) or a finger (At in fractions
+    // of the window).
+    private readonly record struct Heard(PointerPhase Phase, bool IsFinger, long Finger, Vector2 At);
 }
