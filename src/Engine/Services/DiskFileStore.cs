@@ -8,6 +8,9 @@ namespace Dwelvo.Engine.Services;
 /// <summary>A file store over a folder on disk (the player's data folder).</summary>
 public sealed class DiskFileStore : IFileStore
 {
+    // A FileStream's own default buffer, for saves written a piece at a time.
+    private const int StreamBuffer = 4096;
+
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>A store rooted at <paramref name="root"/>, which is made when missing.</summary>
@@ -60,28 +63,7 @@ public sealed class DiskFileStore : IFileStore
     }
 
     /// <inheritdoc />
-    public void WriteBytes(string path, ReadOnlySpan<byte> bytes)
-    {
-        var full = FullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temp = full + ".tmp";
-        try
-        {
-            // Written in one piece, so the stream needs no buffer of its own, and the bytes need no copy.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            Replace(temp, full);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        SyncFolderOf(full);
-    }
+    public void WriteBytes(string path, ReadOnlySpan<byte> bytes) => WriteReplacing(path, bytes, write: null);
 
     /// <inheritdoc />
     public void Append(string path, ReadOnlySpan<byte> bytes)
@@ -122,16 +104,29 @@ public sealed class DiskFileStore : IFileStore
     public void WriteText(string path, string text) => WriteBytes(path, s_utf8.GetBytes(text));
 
     /// <inheritdoc />
-    public void WriteAtomic(string path, Action<Stream> write)
+    public void WriteAtomic(string path, Action<Stream> write) => WriteReplacing(path, default, write);
+
+    // Every save goes the same way: into a temporary file beside the target, flushed to the disk, renamed over
+    // the target, then the folder synced; a save that fails on the way leaves the old file and no temporary one.
+    // Either the bytes are in hand (written in one piece, so the stream needs no buffer of its own and the bytes
+    // no copy) or a writer fills the stream through the stream's usual buffer.
+    private void WriteReplacing(string path, ReadOnlySpan<byte> bytes, Action<Stream>? write)
     {
         var full = FullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var temp = full + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: write is null ? 0 : StreamBuffer))
             {
-                write(stream);
+                if (write is null)
+                {
+                    stream.Write(bytes);
+                }
+                else
+                {
+                    write(stream);
+                }
                 stream.Flush(flushToDisk: true);
             }
             Replace(temp, full);
