@@ -10,28 +10,29 @@ namespace Dwelvo.Interaction;
 /// </summary>
 public sealed class CarriedRecords
 {
-    private readonly List<JsonNode?> _records = new();
+    // Made with the first record carried: every holder has its carried records, and nearly all of them carry none.
+    private List<JsonNode?>? _records;
 
     /// <summary>How many records are carried.</summary>
-    public int Count => _records.Count;
+    public int Count => _records?.Count ?? 0;
 
     /// <summary>Keeps a copy of <paramref name="record"/> as it was read.</summary>
-    public void Carry(JsonNode? record) => _records.Add(record?.DeepClone());
+    public void Carry(JsonNode? record) => (_records ??= new List<JsonNode?>()).Add(record?.DeepClone());
 
     /// <summary>Appends copies of the carried records, in the order they were read, to <paramref name="array"/>.</summary>
     public void AppendTo(JsonArray array)
     {
-        for (var i = 0; i < _records.Count; i++)
+        for (var i = 0; i < Count; i++)
         {
-            array.Add(_records[i]?.DeepClone());
+            array.Add(_records![i]?.DeepClone());
         }
     }
 
     /// <summary>A copy of the first carried record (for a holder of one thing), or null when none is carried.</summary>
-    public JsonNode? First() => _records.Count > 0 ? _records[0]?.DeepClone() : null;
+    public JsonNode? First() => Count > 0 ? _records![0]?.DeepClone() : null;
 
     /// <summary>Forgets every carried record (the file they came from is read again or was set aside).</summary>
-    public void Clear() => _records.Clear();
+    public void Clear() => _records?.Clear();
 
     /// <summary>
     /// Reads the one thing a holder saved under "child" back into <paramref name="holder"/>: the record is made

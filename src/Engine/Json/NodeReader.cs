@@ -11,9 +11,10 @@ namespace Dwelvo.Engine.Json;
 /// <summary>
 /// Reads UTF-8 JSON straight into finished nodes, with no document behind them: every object and array is made once
 /// with room for exactly its members, and a room's save file (a few hundred records with the same handful of member
-/// names, templates and paths) makes each short name or text once per thread instead of once per record. Numbers are
-/// made by the serializer's own value converter, which keeps each number's text and reads it back as a document's
-/// number does (the same value for every numeric type, bit for bit, and the same text when written).
+/// names, templates and paths) makes each short name or text once per thread instead of once per record. A number's
+/// node keeps its text and reads it back as a parsed document's number does (the same value for every numeric type,
+/// bit for bit, and the same text when written): a short one is the element of a kept one-value document, any other
+/// is made by the serializer's own value converter.
 /// </summary>
 /// <remarks>One per thread (<see cref="ForThisThread"/>): its stacks and its cache of texts are reused by every parse.</remarks>
 internal sealed class NodeReader
@@ -25,6 +26,12 @@ internal sealed class NodeReader
     private const int CacheSlots = 1024;
 
     private const int Probes = 8;
+
+    // Numbers whose text is this short ("0", "1", "-3", "0.5": most of a saved room's numbers, its rotations above
+    // all) are kept as well, each as the element of a small document of its own, so their nodes hold no copy of it.
+    private const int MaxKeptNumberLength = 6;
+
+    private const int NumberSlots = 256;
 
     [ThreadStatic]
     private static NodeReader? t_reader;
@@ -42,6 +49,9 @@ internal sealed class NodeReader
 
     private readonly byte[]?[] _keptBytes = new byte[]?[CacheSlots];
     private readonly string?[] _keptTexts = new string?[CacheSlots];
+
+    private readonly byte[]?[] _keptNumberBytes = new byte[]?[NumberSlots];
+    private readonly JsonElement[] _keptNumbers = new JsonElement[NumberSlots];
 
     private NodeReader(int maxDepth)
     {
@@ -119,7 +129,7 @@ internal sealed class NodeReader
                     value = JsonValue.Create(Text(ref reader));
                     break;
                 case JsonTokenType.Number:
-                    value = s_numbers.Read(ref reader, typeof(JsonValue), JsonSerializerOptions.Default);
+                    value = Number(ref reader);
                     break;
                 case JsonTokenType.True:
                     value = JsonValue.Create(true);
@@ -162,12 +172,7 @@ internal sealed class NodeReader
             return reader.GetString()!;
         }
         var bytes = reader.ValueSpan;
-        var hash = 2166136261u;
-        for (var i = 0; i < bytes.Length; i++)
-        {
-            hash = (hash ^ bytes[i]) * 16777619u;
-        }
-        var slot = (int)(hash & (CacheSlots - 1));
+        var slot = (int)(Hash(bytes) & (CacheSlots - 1));
         for (var probe = 0; probe < Probes; probe++, slot = (slot + 1) & (CacheSlots - 1))
         {
             var kept = _keptBytes[slot];
@@ -184,6 +189,44 @@ internal sealed class NodeReader
             }
         }
         return reader.GetString()!;
+    }
+
+    // The node of the current number: of its kept element when it is short, else holding a copy of its text. Both
+    // read every numeric type from the text, as the number of a parsed document does.
+    private JsonValue? Number(ref Utf8JsonReader reader)
+    {
+        if (reader.HasValueSequence || reader.ValueSpan.Length > MaxKeptNumberLength)
+        {
+            return s_numbers.Read(ref reader, typeof(JsonValue), JsonSerializerOptions.Default);
+        }
+        var bytes = reader.ValueSpan;
+        var slot = (int)(Hash(bytes) & (NumberSlots - 1));
+        for (var probe = 0; probe < Probes; probe++, slot = (slot + 1) & (NumberSlots - 1))
+        {
+            var kept = _keptNumberBytes[slot];
+            if (kept is null)
+            {
+                // A document of the one value, which needs no disposing.
+                _keptNumbers[slot] = JsonElement.ParseValue(ref reader);
+                _keptNumberBytes[slot] = bytes.ToArray();
+                return JsonValue.Create(_keptNumbers[slot]);
+            }
+            if (bytes.SequenceEqual(kept))
+            {
+                return JsonValue.Create(_keptNumbers[slot]);
+            }
+        }
+        return s_numbers.Read(ref reader, typeof(JsonValue), JsonSerializerOptions.Default);
+    }
+
+    private static uint Hash(ReadOnlySpan<byte> bytes)
+    {
+        var hash = 2166136261u;
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            hash = (hash ^ bytes[i]) * 16777619u;
+        }
+        return hash;
     }
 
     // The members of the open objects, one after another; an object takes its own off the end when it closes. It is
