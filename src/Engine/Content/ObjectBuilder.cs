@@ -171,13 +171,9 @@ internal sealed class ObjectBuilder
 
     private SceneObject CreateObject(ObjectPlan plan, Transform? parent)
     {
-        var obj = new SceneObject(_host, plan.Name, _scene!, building: true);
+        var obj = parent is null ? new SceneObject(_host, plan.Name, _scene!, building: true) : new SceneObject(_host, plan.Name, parent);
         obj.EnsureComponentCapacity(plan.Components.Length);
         obj.Transform.EnsureChildCapacity(plan.Children.Length);
-        if (parent is not null)
-        {
-            obj.Transform.SetParent(parent, keepWorld: false);
-        }
         return obj;
     }
 
@@ -223,12 +219,8 @@ internal sealed class ObjectBuilder
 
     private SceneObject CreateObject(JsonObject node, Transform? parent)
     {
-        var obj = new SceneObject(_host, JsonMath.ReadString(node["name"], "Object"), _scene!, building: true);
-        if (parent is not null)
-        {
-            obj.Transform.SetParent(parent, keepWorld: false);
-        }
-        return obj;
+        var name = JsonMath.ReadString(node["name"], "Object");
+        return parent is null ? new SceneObject(_host, name, _scene!, building: true) : new SceneObject(_host, name, parent);
     }
 
     private void FillObject(SceneObject obj, JsonObject node, int depth)

@@ -40,6 +40,23 @@ public sealed class SceneObject
         _activeInHierarchy = !building;
     }
 
+    /// <summary>
+    /// A new object of a template being built, made under <paramref name="parent"/>: it joins the parent's children
+    /// and scene as <see cref="Transform.SetParent"/> without keeping the world placement would, without first
+    /// being a root of the scene (a room coming back makes hundreds, each of which would be looked for among the
+    /// scene's roots twice).
+    /// </summary>
+    internal SceneObject(EngineHost host, string name, Transform parent)
+    {
+        Host = host;
+        Name = name;
+        InstanceId = host.NextInstanceId();
+        Transform = new Transform(this);
+        Scene = parent.Object.Scene;
+        IsBuilding = true;
+        Transform.AttachWhileBuilding(parent);
+    }
+
     /// <summary>The host that runs this object.</summary>
     public EngineHost Host { get; }
 

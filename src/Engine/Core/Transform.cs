@@ -358,6 +358,15 @@ public sealed class Transform
     /// <summary>Makes room for <paramref name="count"/> children (a template's plan knows how many it makes).</summary>
     internal void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
 
+    /// <summary>Makes a new object's transform, not yet anyone's child nor a root, the last child of <paramref name="parent"/>.</summary>
+    internal void AttachWhileBuilding(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+        MarkDirty();
+        Object.OnHierarchyChanged();
+    }
+
     internal void DetachFromParent()
     {
         if (Parent is null)
