@@ -79,27 +79,59 @@ public abstract partial class IObject
         SortRun(hits, positions, from, to, from);
     }
 
-    // Each hit's distance is worked out once and swapped alongside it: the same numbers compared in the same order
-    // as when they were worked out at every comparison.
+    // Each hit's distance is worked out once and swapped alongside its place in the run: the same numbers compared
+    // in the same order as when they were worked out at every comparison, and the hits themselves are then moved
+    // once each into the order found.
     private void SortRun(List<Collider2D> hits, Span<Vector3> positions, int from, int to, int first = 0)
     {
         var me = Transform.Position;
         var length = to - from + 1;
         Span<float> distances = length <= MaxCastHits ? stackalloc float[length] : new float[length];
+        Span<int> order = length <= MaxCastHits ? stackalloc int[length] : new int[length];
         for (var i = 0; i < length; i++)
         {
             distances[i] = Vector3.DistanceSquared(positions[from + i - first], me);
+            order[i] = i;
         }
-        var items = CollectionsMarshal.AsSpan(hits).Slice(from, length);
+        var moved = false;
         for (var k = 0; k < length - 1; k++)
         {
             for (var j = k + 1; j < length; j++)
             {
                 if (distances[j] < distances[k])
                 {
-                    (items[j], items[k]) = (items[k], items[j]);
+                    (order[j], order[k]) = (order[k], order[j]);
                     (distances[j], distances[k]) = (distances[k], distances[j]);
+                    moved = true;
                 }
+            }
+        }
+        if (!moved)
+        {
+            return;
+        }
+        // Hit i of the run becomes the one at order[i]: each cycle of the order is walked once, keeping its first
+        // hit aside, and every place done is marked by pointing at itself.
+        var items = CollectionsMarshal.AsSpan(hits).Slice(from, length);
+        for (var i = 0; i < length; i++)
+        {
+            if (order[i] == i)
+            {
+                continue;
+            }
+            var kept = items[i];
+            var at = i;
+            while (true)
+            {
+                var next = order[at];
+                order[at] = at;
+                if (next == i)
+                {
+                    items[at] = kept;
+                    break;
+                }
+                items[at] = items[next];
+                at = next;
             }
         }
     }

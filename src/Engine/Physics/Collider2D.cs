@@ -173,6 +173,9 @@ public abstract class Collider2D : Component
     /// <summary>The collider's place in its world's list of boxes to refresh while it waits there, else -1.</summary>
     internal int StaleIndex { get; set; } = -1;
 
+    /// <summary>True when the list it waits in is that of the colliders carrying query tags.</summary>
+    internal bool StaleTagged { get; set; }
+
     internal float WorldZ
     {
         get

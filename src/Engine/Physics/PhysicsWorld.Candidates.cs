@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
     private void ForEachCandidate<TQuery>(ref TQuery query)
         where TQuery : struct, ICandidateQuery
     {
-        RefreshBoxes();
+        RefreshBoxes(query.TestsBox && query.RequiredTags != 0);
         var colliders = _colliders;
         if (query.TestsBox)
         {

@@ -40,9 +40,14 @@ public sealed partial class PhysicsWorld
     private readonly int[] _wideHeads = { -1, -1 };
     private CellLink[] _links = NewLinks(64);
 
-    /// <summary>Where one collider (at the same index in the world's lists) is filed, and its neighbours in its chain.</summary>
+    /// <summary>
+    /// Where one collider (at the same index in the world's lists) is filed, its neighbours in its chain, and a copy of
+    /// its packed box and its tags, so a walk along a chain reads nothing else until a box touches.
+    /// </summary>
     private struct CellLink
     {
+        public Vector128<float> Box;
+        public int Tags;
         public int Grid;
         public int Tagged;
         public int X;
@@ -72,6 +77,7 @@ public sealed partial class PhysicsWorld
         var grid = GridOf(box, out var x, out var y);
         var tagged = _tags[index] != 0 ? 1 : 0;
         ref var link = ref _links[index];
+        link.Box = Vector128.Create(box.Min.X, box.Min.Y, box.Max.X, box.Max.Y);
         if (link.Grid == grid && link.Tagged == tagged && (grid == WideList || (link.X == x && link.Y == y)))
         {
             return;
@@ -111,7 +117,9 @@ public sealed partial class PhysicsWorld
         {
             _links[link.Next].Prev = link.Prev;
         }
-        link = new CellLink { Grid = NotFiled, Next = -1, Prev = -1 };
+        link.Grid = NotFiled;
+        link.Next = -1;
+        link.Prev = -1;
     }
 
     /// <summary>Moves the filing of the collider at <paramref name="from"/> to <paramref name="to"/> (the world moved it there; <paramref name="to"/> is not filed).</summary>
@@ -137,10 +145,11 @@ public sealed partial class PhysicsWorld
         _links[to] = link;
     }
 
-    /// <summary>Files the collider at world index <paramref name="index"/> again after its tags changed between none and some.</summary>
+    /// <summary>Keeps the link's copy of the tags at world index <paramref name="index"/> in step, filing it again when they changed between none and some.</summary>
     private void RefileTags(int index)
     {
         ref var link = ref _links[index];
+        link.Tags = _tags[index];
         if (link.Grid != NotFiled && link.Tagged != (_tags[index] != 0 ? 1 : 0))
         {
             Unfile(index);
@@ -266,19 +275,16 @@ public sealed partial class PhysicsWorld
             {
                 for (var x = range[4 * g]; x <= range[4 * g + 2]; x++)
                 {
-                    for (var i = buckets[Bucket(x, y)]; i >= 0; i = links[i].Next)
+                    for (var i = buckets[Bucket(x, y)]; i >= 0;)
                     {
                         ref var link = ref links[i];
-                        if (link.X != x || link.Y != y || link.Grid != g)
-                        {
-                            continue;
-                        }
-                        var box = packed[i];
-                        if (Vector128.ExtractMostSignificantBits(Vector128.LessThanOrEqual(box, atMost) & Vector128.GreaterThanOrEqual(box, atLeast)) == 0xF
-                            && (tags[i] & required) == required && (!query.NarrowsBox || query.MayTouch(in boxes[i])))
+                        if (link.X == x && link.Y == y
+                            && Vector128.ExtractMostSignificantBits(Vector128.LessThanOrEqual(link.Box, atMost) & Vector128.GreaterThanOrEqual(link.Box, atLeast)) == 0xF
+                            && (link.Tags & required) == required && (!query.NarrowsBox || query.MayTouch(in boxes[i])))
                         {
                             query.Test(colliders[i]);
                         }
+                        i = link.Next;
                     }
                 }
             }

@@ -30,12 +30,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly EngineHost _host;
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _stale = new();
+    private readonly List<Collider2D> _staleTagged = new();
     private Bounds2D[] _boxes = new Bounds2D[64];
     private float[] _packed = new float[64 * 4];
     private int[] _tags = new int[64];
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly Vector2[] _boxScratch = new Vector2[4];
     private TieKey[] _tieKeys = new TieKey[32];
+    private Collider2D[] _tieItems = new Collider2D[32];
     private long _nextSequence;
 
     private PhysicsWorld(EngineHost host)
@@ -219,6 +221,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             GrowLinks(_boxes.Length);
         }
         _tags[c.WorldIndex] = c.QueryTags;
+        _links[c.WorldIndex].Tags = c.QueryTags;
         MarkStale(c);
         var body = c.Object.GetComponent<Rigidbody2D>();
         if (body is not null && body.WorldIndex >= 0)
@@ -248,18 +251,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
         _colliders.RemoveAt(last);
         c.WorldIndex = -1;
-        if (c.StaleIndex >= 0)
-        {
-            // A collider that moved and then left (its room unloaded) is not kept waiting for the next query,
-            // which may be a long time coming on a screen nobody touches. The last of the queue takes its place:
-            // the order of refreshing makes no difference to any query.
-            var at = c.StaleIndex;
-            var lastStale = _stale[^1];
-            _stale[at] = lastStale;
-            lastStale.StaleIndex = at;
-            _stale.RemoveAt(_stale.Count - 1);
-            c.StaleIndex = -1;
-        }
+        // A collider that moved and then left (its room unloaded) is not kept waiting for the next query, which may
+        // be a long time coming on a screen nobody touches.
+        Unqueue(c);
         c.AttachedBody?.Colliders.Remove(c);
         c.AttachedBody = null;
     }
@@ -311,23 +305,62 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             _tags[c.WorldIndex] = c.QueryTags;
             RefileTags(c.WorldIndex);
+            if (c.StaleIndex >= 0 && !c.StaleTagged && c.QueryTags != 0)
+            {
+                // Queries that require tags must now see its box refreshed.
+                Unqueue(c);
+                MarkStale(c);
+            }
         }
     }
 
-    /// <summary>Queues <paramref name="c"/>'s box for refreshing before the next query (once, however often it moves).</summary>
+    // Takes c out of the list of boxes to refresh, if it waits there; the last of that list takes its place: the
+    // order of refreshing makes no difference to any query.
+    private void Unqueue(Collider2D c)
+    {
+        var at = c.StaleIndex;
+        if (at < 0)
+        {
+            return;
+        }
+        var queue = c.StaleTagged ? _staleTagged : _stale;
+        var last = queue[^1];
+        queue[at] = last;
+        last.StaleIndex = at;
+        queue.RemoveAt(queue.Count - 1);
+        c.StaleIndex = -1;
+    }
+
+    /// <summary>
+    /// Queues <paramref name="c"/>'s box for refreshing before the next query that may find it (once, however often
+    /// it moves): colliders carrying query tags in a list of their own, which queries requiring tags refresh alone.
+    /// </summary>
     internal void MarkStale(Collider2D c)
     {
         if (c.StaleIndex < 0)
         {
-            c.StaleIndex = _stale.Count;
-            _stale.Add(c);
+            c.StaleTagged = c.QueryTags != 0;
+            var queue = c.StaleTagged ? _staleTagged : _stale;
+            c.StaleIndex = queue.Count;
+            queue.Add(c);
         }
     }
 
-    /// <summary>Brings the boxes of the queued colliders up to date; colliders that left the world are skipped.</summary>
-    private void RefreshBoxes()
+    /// <summary>
+    /// Brings the boxes of the queued colliders up to date, or with <paramref name="taggedOnly"/> those of the
+    /// colliders carrying query tags only (a query requiring tags passes over the others without their boxes).
+    /// </summary>
+    private void RefreshBoxes(bool taggedOnly)
     {
-        var stale = _stale;
+        Refresh(_staleTagged);
+        if (!taggedOnly)
+        {
+            Refresh(_stale);
+        }
+    }
+
+    private void Refresh(List<Collider2D> stale)
+    {
         for (var i = 0; i < stale.Count; i++)
         {
             var c = stale[i];
@@ -398,7 +431,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private void SortTies(List<Collider2D> results)
     {
         // The tie order is total (a collider's sequence number is its own), so any sort gives the one order; the
-        // keys are read once per result instead of once per comparison.
+        // keys are read once per result instead of once per comparison. The keys are sorted with each result's
+        // place beside it, and the results are then put in their order in one pass, so the sort moves no
+        // references around.
         var count = results.Count;
         if (count < 2)
         {
@@ -407,34 +442,48 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (_tieKeys.Length < count)
         {
             _tieKeys = new TieKey[Math.Max(count, _tieKeys.Length * 2)];
+            _tieItems = new Collider2D[_tieKeys.Length];
         }
         var keys = _tieKeys.AsSpan(0, count);
         var items = CollectionsMarshal.AsSpan(results);
+        var sorted = true;
         for (var i = 0; i < count; i++)
         {
             var c = items[i];
-            keys[i] = new TieKey(c.WorldZ, c.Object.InstanceId, c.Sequence);
+            keys[i] = new TieKey(c.WorldZ, c.Object.InstanceId, c.Sequence, i);
+            sorted &= i == 0 || keys[i - 1].CompareTo(keys[i]) < 0;
+        }
+        if (sorted)
+        {
+            return;
         }
         if (count > 24)
         {
-            keys.Sort(items);
-            return;
+            keys.Sort();
         }
-        // The usual handful of results: an insertion sort, without the general sort's calls through its comparer.
-        for (var i = 1; i < count; i++)
+        else
         {
-            var key = keys[i];
-            var item = items[i];
-            var j = i - 1;
-            while (j >= 0 && keys[j].CompareTo(key) > 0)
+            // The usual handful of results: an insertion sort, without the general sort's calls through its comparer.
+            for (var i = 1; i < count; i++)
             {
-                keys[j + 1] = keys[j];
-                items[j + 1] = items[j];
-                j--;
+                var key = keys[i];
+                var j = i - 1;
+                while (j >= 0 && keys[j].CompareTo(key) > 0)
+                {
+                    keys[j + 1] = keys[j];
+                    j--;
+                }
+                keys[j + 1] = key;
             }
-            keys[j + 1] = key;
-            items[j + 1] = item;
         }
+        var before = _tieItems.AsSpan(0, count);
+        items.CopyTo(before);
+        for (var i = 0; i < count; i++)
+        {
+            items[i] = before[keys[i].Place];
+        }
+        // The world keeps no collider alive through its scratch.
+        before.Clear();
     }
 
     private static int Compare(in RaycastHit2D a, in RaycastHit2D b)
@@ -443,12 +492,17 @@ public sealed partial class PhysicsWorld : IFrameSystem
         return d != 0 ? d : CompareTies(a.Collider, b.Collider);
     }
 
-    /// <summary>A result's place in the tie order of <see cref="CompareTies"/>: nearer z, then newer object, then joined first.</summary>
-    private readonly struct TieKey(float z, int instanceId, long sequence) : IComparable<TieKey>
+    /// <summary>
+    /// A result's place in the tie order of <see cref="CompareTies"/>: nearer z, then newer object, then joined
+    /// first; with the result's place in the list before sorting, which the order never looks at.
+    /// </summary>
+    private readonly struct TieKey(float z, int instanceId, long sequence, int place) : IComparable<TieKey>
     {
         private readonly float _z = z;
         private readonly int _instanceId = instanceId;
         private readonly long _sequence = sequence;
+
+        public int Place { get; } = place;
 
         public int CompareTo(TieKey other)
         {

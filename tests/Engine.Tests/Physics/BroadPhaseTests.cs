@@ -322,6 +322,37 @@ public sealed class BroadPhaseTests
     }
 
     [Fact]
+    public void Colliders_moved_while_only_queries_requiring_tags_ran_are_found_where_they_went()
+    {
+        // A query requiring tags refreshes only the moved colliders carrying tags; the others wait for the next
+        // query that may find them, and one tagged while it waits is refreshed for the tagged queries too.
+        var s = new PhysicsScene();
+        var plain = s.Box("Plain", 0f, 0f, 1f, 1f);
+        var later = s.Box("Later", 0f, 0f, 1f, 1f);
+        var tagged = s.Box("Tagged", 0f, 0f, 1f, 1f);
+        tagged.QueryTags = 0b1;
+        var probe = s.Box("Probe", 5f, 0f, 1f, 1f);
+        Assert.Equal(0, s.World.Overlap(probe, ContactFilter2D.NoFilter, _found, null, 0b1));
+        Assert.Equal(3, s.World.OverlapPoint(Vector2.Zero, -1, _found));
+
+        foreach (var c in new[] { plain, later, tagged })
+        {
+            c.Transform.LocalPosition = new Vector3(5.5f, 0f, 0f);
+        }
+        s.World.Overlap(probe, ContactFilter2D.NoFilter, _found, null, 0b1);
+        Assert.Equal(new[] { tagged }, _found);
+        later.QueryTags = 0b1;
+        s.World.Overlap(probe, ContactFilter2D.NoFilter, _found, null, 0b1);
+        AssertSameSet([later, tagged], _found);
+
+        Assert.Equal(0, s.World.OverlapPoint(Vector2.Zero, -1, _found));
+        s.World.Overlap(probe, ContactFilter2D.NoFilter, _found);
+        AssertSameSet([plain, later, tagged], _found);
+        s.World.Raycast(new Vector2(5.25f, 3f), -Vector2.UnitY, 10f, -1, _hits);
+        Assert.Equal(4, _hits.Count);
+    }
+
+    [Fact]
     public void Rays_along_the_axes_through_the_cells_hit_what_testing_every_box_hits()
     {
         // A ray along x or y asks only the colliders filed near its path: boxes whose edge lies on the ray's line,

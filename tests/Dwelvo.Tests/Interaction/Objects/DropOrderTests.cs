@@ -154,6 +154,9 @@ public class DropOrderTests
     {
         // Equal depths form one run, sorted nearest first.
         { new[] { 1f, 1f, 1f }, new[] { 3f, 1f, 2f }, "B C A" },
+        // Equal distances keep the order the run's swaps leave them in (the first of two equals is swapped behind).
+        { new[] { 1f, 1f, 1f }, new[] { 2f, 2f, 1f }, "C B A" },
+        { new[] { 1f, 1f, 1f, 1f }, new[] { 1f, 3f, 2f, 1f }, "A D C B" },
         // A jump of 0.07 or more closes the run; the next hits keep the query's order unless they run again.
         { new[] { 1f, 1.07f, 1.5f }, new[] { 3f, 1f, 2f }, "A B C" },
         { new[] { 1f, 1.05f, 2f, 2.01f }, new[] { 3f, 1f, 4f, 2f }, "B A D C" },
