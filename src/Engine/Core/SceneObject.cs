@@ -377,10 +377,12 @@ public sealed class SceneObject
         _activeInHierarchy = _activeSelf && parentActive && !IsDestroyed;
         if (_activeInHierarchy)
         {
-            using var components = new ListSnapshot<Component>(_components.Items);
-            foreach (var c in components.Items)
+            // Walked in place up to the count it had: a creation callback may only add components after these, as
+            // none leaves the list before the frame's end.
+            var count = _components.Count;
+            for (var i = 0; i < count; i++)
             {
-                Host.CreateComponent(c);
+                Host.CreateComponent(_components[i]);
             }
         }
         using var children = new ListSnapshot<Transform>(Transform.Children);
