@@ -1,8 +1,9 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Dwelvo.Engine.Services;
 
@@ -17,7 +18,9 @@ public sealed class JsonPreferences : IPreferences
 {
     private readonly IFileStore _files;
     private readonly string _fileName;
+    private static readonly JsonWriterOptions s_indented = new() { Indented = true };
     private readonly ILogger _log;
+    private readonly ArrayBufferWriter<byte> _layout = new();
     private readonly SortedDictionary<string, int> _ints;
     private readonly SortedDictionary<string, float> _floats;
     private readonly SortedDictionary<string, string> _strings;
@@ -101,26 +104,7 @@ public sealed class JsonPreferences : IPreferences
         {
             return;
         }
-        var root = new JsonObject();
-        var ints = new JsonObject();
-        foreach (var (k, v) in _ints)
-        {
-            ints[k] = v;
-        }
-        var floats = new JsonObject();
-        foreach (var (k, v) in _floats)
-        {
-            floats[k] = v;
-        }
-        var strings = new JsonObject();
-        foreach (var (k, v) in _strings)
-        {
-            strings[k] = v;
-        }
-        root["int"] = ints;
-        root["float"] = floats;
-        root["string"] = strings;
-        var text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var text = Layout();
         if (string.Equals(text, _onDisk, StringComparison.Ordinal))
         {
             return;
@@ -141,6 +125,38 @@ public sealed class JsonPreferences : IPreferences
             }
             _saveFailed = true;
         }
+    }
+
+    // The file's layout: the three kinds, each an indented object of its keys in order. Written straight to a
+    // reused buffer: a start's first save builds no serializer (the launch counter is saved while the home screen
+    // is built, and that took milliseconds).
+    private string Layout()
+    {
+        _layout.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(_layout, s_indented))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("int");
+            foreach (var (k, v) in _ints)
+            {
+                w.WriteNumber(k, v);
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("float");
+            foreach (var (k, v) in _floats)
+            {
+                w.WriteNumber(k, v);
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("string");
+            foreach (var (k, v) in _strings)
+            {
+                w.WriteString(k, v);
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(_layout.WrittenSpan);
     }
 
     // Takes over what was read: a file that could not be read or parsed is set aside (or, when even that fails,

@@ -192,6 +192,29 @@ public sealed class ServiceTests : IDisposable
         Assert.False(again.HasKey("COUNT"));
     }
 
+    // The layout every build so far has written (escapes and number forms included): a start that changes nothing
+    // leaves such a file alone, and one that changes a value writes the same layout.
+    [Fact]
+    public void A_preferences_file_in_the_saved_layout_is_not_written_again()
+    {
+        const string saved = "{\n  \"int\": {\n    \"COUNT\": 6,\n    \"desktop.window.width\": 1280\n  },\n"
+            + "  \"float\": {\n    \"Global_volume\": 0.1,\n    \"tiny\": 1E-07\n  },\n"
+            + "  \"string\": {\n    \"empty\": \"\",\n    \"name\": \"Zo\\u00EB \\u0022Bo\\u0022 \\u003C3\"\n  }\n}";
+        var text = saved.Replace("\n", Environment.NewLine, StringComparison.Ordinal);
+        var files = new MemoryFileStore();
+        files.WriteText("preferences.json", text);
+        var writes = files.WriteCount;
+        var prefs = new JsonPreferences(files, new RecordingLogger());
+
+        prefs.SetInt("COUNT", 6);
+        prefs.Save();
+        Assert.Equal(writes, files.WriteCount);
+
+        prefs.SetInt("COUNT", 7);
+        prefs.Save();
+        Assert.Equal(text.Replace("\"COUNT\": 6", "\"COUNT\": 7", StringComparison.Ordinal), files.ReadText("preferences.json"));
+    }
+
     [Fact]
     public void Saving_preferences_that_did_not_change_writes_nothing()
     {

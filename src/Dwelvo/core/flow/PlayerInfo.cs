@@ -45,7 +45,9 @@ public sealed class PlayerInfo
 
     /// <summary>
     /// Reads and moves on the launch keys for a run of <paramref name="appVersion"/>: the first version is set
-    /// once, the last one becomes the version of the previous run, the current one this run's version.
+    /// once, the last one becomes the version of the previous run, the current one this run's version. The keys go
+    /// to disk with the next save of the preferences: at start that is the launch counter's, in the same frame,
+    /// so a start writes the preferences file once.
     /// </summary>
     public static PlayerInfo Create(EngineHost host, string appVersion)
     {
@@ -65,7 +67,6 @@ public sealed class PlayerInfo
         prefs.SetString(LastLaunchVersionKey, previous);
         info.currentLaunchVersion = appVersion;
         prefs.SetString(CurrentLaunchVersionKey, appVersion);
-        prefs.Save();
         return info;
     }
 }

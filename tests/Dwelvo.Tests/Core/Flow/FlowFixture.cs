@@ -35,12 +35,16 @@ internal sealed class FlowFixture
 
     public SceneBuilder Builder => SceneBuilder.Instance!;
 
-    /// <summary>A host at the home screen, started from the splash the way the game starts.</summary>
-    public static FlowFixture AtHome()
+    /// <summary>
+    /// A host at the home screen, started from the splash the way the game starts; <paramref name="beforeStart"/>
+    /// sees the host before the first frame.
+    /// </summary>
+    public static FlowFixture AtHome(Action<TestHost>? beforeStart = null)
     {
         var content = DirectoryContentSource.Locate(AppContext.BaseDirectory)
             ?? throw new DirectoryNotFoundException("no content/manifest.json above " + AppContext.BaseDirectory);
         var host = TestHost.Create(60, new DirectoryContentSource(content), 1, typeof(GameManager).Assembly);
+        beforeStart?.Invoke(host);
         var fixture = new FlowFixture(host);
         StorageManager.Bind(host.Engine);
         ContentKinds.RegisterAll(host.Engine.Assets);

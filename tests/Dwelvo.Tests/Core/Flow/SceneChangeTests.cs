@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using Dwelvo.Core.Assets;
@@ -21,6 +22,30 @@ public class SceneChangeTests
         Assert.Equal(6, f.Engine.Preferences.GetInt(GameManager.COUNT));
         Assert.False(f.Manager.backButton!.Object.ActiveSelf);
         Assert.Equal(0, f.Host.Log.Count(LogLevel.Error));
+    }
+
+    // A fresh install's start writes its preferences as they really change: the launch versions together with the
+    // launch count when the game manager is made, then the data-format marker the home screen's updater sets.
+    [Fact]
+    public void A_start_writes_the_preferences_once_for_the_launch_and_once_for_the_format_marker()
+    {
+        var writes = 0;
+        TestHost? host = null;
+        FlowFixture.AtHome(h =>
+        {
+            host = h;
+            h.Files.Fault = (operation, path) =>
+            {
+                writes += operation == "write" && path == "preferences.json" ? 1 : 0;
+                return null;
+            };
+        });
+
+        var text = host!.Files.ReadText("preferences.json")!;
+        Assert.Equal(2, writes);
+        Assert.Contains("\"COUNT\": 6", text, StringComparison.Ordinal);
+        Assert.Contains($"\"currentLaunchVersion\": \"{AppInfo.Version}\"", text, StringComparison.Ordinal);
+        Assert.Contains("\"reset_key\": \"v17\"", text, StringComparison.Ordinal);
     }
 
     [Fact]
