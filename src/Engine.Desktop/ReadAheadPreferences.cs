@@ -6,7 +6,8 @@ namespace Dwelvo.Engine.Desktop;
 /// <summary>
 /// The preferences of a start whose file is read and parsed on a thread of its own while the services and the
 /// window are made (see <see cref="PreferencesFile"/>): the first use, on the game's thread, takes the read over
-/// (waiting for it if need be) into the <see cref="JsonPreferences"/> every later call goes to.
+/// (waiting for it if need be) into the <see cref="JsonPreferences"/> every later call goes to. What the first save
+/// lays out with is readied aside as well.
 /// </summary>
 public sealed class ReadAheadPreferences : IPreferences
 {
@@ -30,7 +31,14 @@ public sealed class ReadAheadPreferences : IPreferences
     /// </summary>
     public static ReadAheadPreferences Start(IFileStore files, ILogger log, string fileName)
     {
-        return new ReadAheadPreferences(files, log, fileName, Aside.Run(() => PreferencesFile.Read(files, fileName)));
+        var reading = Aside.Run(() => PreferencesFile.Read(files, fileName));
+        // Apart from the read, which the window's remembered size waits for.
+        Aside.Run(static () =>
+        {
+            JsonPreferences.PrepareLayout();
+            return 0;
+        });
+        return new ReadAheadPreferences(files, log, fileName, reading);
     }
 
     /// <inheritdoc />

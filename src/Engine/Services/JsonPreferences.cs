@@ -51,6 +51,22 @@ public sealed class JsonPreferences : IPreferences
         Take(read);
     }
 
+    /// <summary>
+    /// Readies, once per process, what laying out a save takes the first time (above all the text encoder's
+    /// tables, a few milliseconds): a start calls it on a thread of its own, so the launch counter's save, made
+    /// while the home screen is built, does not wait for it. Safe on any thread; writes nothing.
+    /// </summary>
+    public static void PrepareLayout()
+    {
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using var w = new Utf8JsonWriter(buffer, s_indented);
+        w.WriteStartObject();
+        w.WriteNumber("int", 1);
+        w.WriteNumber("float", 0.5f);
+        w.WriteString("string", "\u00e9");
+        w.WriteEndObject();
+    }
+
     /// <inheritdoc />
     public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out var v) ? v : fallback;
 
@@ -127,9 +143,8 @@ public sealed class JsonPreferences : IPreferences
         }
     }
 
-    // The file's layout: the three kinds, each an indented object of its keys in order. Written straight to a
-    // reused buffer: a start's first save builds no serializer (the launch counter is saved while the home screen
-    // is built, and that took milliseconds).
+    // The file's layout: the three kinds, each an indented object of its keys in order, written straight into a
+    // reused buffer (no serializer to build: the launch counter is saved while the home screen is built).
     private string Layout()
     {
         _layout.ResetWrittenCount();
