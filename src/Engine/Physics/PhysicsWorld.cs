@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private Bounds2D[] _boxes = new Bounds2D[64];
     private float[] _packed = new float[64 * 4];
     private int[] _tags = new int[64];
+    // Each collider's place in the tie order as of its last refresh (its z then; its object and sequence never change).
+    private TieKey[] _ties = new TieKey[64];
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly Vector2[] _boxScratch = new Vector2[4];
     private TieKey[] _tieKeys = new TieKey[32];
@@ -215,6 +217,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             Array.Resize(ref _boxes, _boxes.Length * 2);
             Array.Resize(ref _packed, _boxes.Length * 4);
             Array.Resize(ref _tags, _boxes.Length);
+            Array.Resize(ref _ties, _boxes.Length);
         }
         if (_links.Length < _boxes.Length)
         {
@@ -222,6 +225,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
         _tags[c.WorldIndex] = c.QueryTags;
         _links[c.WorldIndex].Tags = c.QueryTags;
+        _ties[c.WorldIndex] = new TieKey(0f, c.Object.InstanceId, c.Sequence, 0);
         MarkStale(c);
         var body = c.Object.GetComponent<Rigidbody2D>();
         if (body is not null && body.WorldIndex >= 0)
@@ -244,6 +248,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         _colliders[index] = moved;
         SetBox(index, _boxes[last]);
         _tags[index] = _tags[last];
+        _ties[index] = _ties[last];
         moved.WorldIndex = index;
         if (last != index)
         {
@@ -370,6 +375,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 var box = c.Bounds;
                 SetBox(c.WorldIndex, box);
                 File(c.WorldIndex, box);
+                _ties[c.WorldIndex] = _ties[c.WorldIndex].At(c.WorldZ);
             }
         }
         stale.Clear();
@@ -447,10 +453,13 @@ public sealed partial class PhysicsWorld : IFrameSystem
         var keys = _tieKeys.AsSpan(0, count);
         var items = CollectionsMarshal.AsSpan(results);
         var sorted = true;
+        // Every result was refreshed at the start of its query (a query requiring tags finds only tagged colliders,
+        // whose refresh it does not put off), so the kept keys are the results' own as of now.
+        var kept = !ReferenceQueries;
         for (var i = 0; i < count; i++)
         {
             var c = items[i];
-            keys[i] = new TieKey(c.WorldZ, c.Object.InstanceId, c.Sequence, i);
+            keys[i] = kept ? _ties[c.WorldIndex].WithPlace(i) : new TieKey(c.WorldZ, c.Object.InstanceId, c.Sequence, i);
             sorted &= i == 0 || keys[i - 1].CompareTo(keys[i]) < 0;
         }
         if (sorted)
@@ -503,6 +512,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
         private readonly long _sequence = sequence;
 
         public int Place { get; } = place;
+
+        public TieKey At(float z) => new(z, _instanceId, _sequence, Place);
+
+        public TieKey WithPlace(int place) => new(_z, _instanceId, _sequence, place);
 
         public int CompareTo(TieKey other)
         {

@@ -157,6 +157,11 @@ public sealed class BroadPhaseTests
             switch (random.Next(6))
             {
                 case 0:
+                    // Moved, now and then only nearer or farther (the results' order follows their depth).
+                    c.Transform.LocalPosition = random.Next(3) == 0
+                        ? c.Transform.LocalPosition with { Z = random.Next(3) }
+                        : new Vector3(Far(random), Far(random), random.Next(3));
+                    break;
                 case 1:
                     c.Transform.LocalPosition = new Vector3(Far(random), Far(random), 0f);
                     break;
@@ -164,7 +169,7 @@ public sealed class BroadPhaseTests
                     // Nudged across a cell's edge: exactly onto it, or a float step either side.
                     var p = c.Transform.LocalPosition;
                     var edge = MathF.Round(p.X);
-                    c.Transform.LocalPosition = new Vector3(random.Next(3) switch { 0 => edge, 1 => MathF.BitDecrement(edge), _ => MathF.BitIncrement(edge) }, p.Y, 0f);
+                    c.Transform.LocalPosition = new Vector3(random.Next(3) switch { 0 => edge, 1 => MathF.BitDecrement(edge), _ => MathF.BitIncrement(edge) }, p.Y, p.Z);
                     break;
                 case 3:
                     c.Transform.LocalScale = new Vector3(0.5f + 2f * random.NextSingle(), 0.5f + 2f * random.NextSingle(), 1f);
