@@ -115,7 +115,7 @@ internal sealed class NodeReader
                 case JsonTokenType.EndArray:
                 {
                     var start = _starts[depth];
-                    value = new JsonArray(default(JsonNodeOptions), new ReadOnlySpan<JsonNode?>(_items, start, _itemCount - start));
+                    value = new JsonArray(new ReadOnlySpan<JsonNode?>(_items, start, _itemCount - start));
                     Array.Clear(_items, start, _itemCount - start);
                     _itemCount = start;
                     name = _names[depth];

@@ -152,6 +152,7 @@ public sealed class JsonTextTests
             case JsonObject o:
             {
                 var n = Assert.IsAssignableFrom<JsonObject>(now);
+                Assert.Equal(o.Options, n.Options);
                 Assert.Equal(o.Select(p => p.Key), n.Select(p => p.Key));
                 foreach (var (key, value) in o)
                 {
@@ -162,6 +163,7 @@ public sealed class JsonTextTests
             case JsonArray a:
             {
                 var n = Assert.IsAssignableFrom<JsonArray>(now);
+                Assert.Equal(a.Options, n.Options);
                 Assert.Equal(a.Count, n.Count);
                 for (var i = 0; i < a.Count; i++)
                 {
