@@ -69,6 +69,26 @@ public sealed class DerivedFixture : BaseFixture
     public new string shade = string.Empty;
 }
 
+/// <summary>Makes a copy of a template from a field's setter, while its own template is still being built.</summary>
+public sealed class Spawner : Component
+{
+    private Template? _inner;
+
+    public Fixture? partner;
+
+    public SceneObject? Made { get; private set; }
+
+    public Template? Inner
+    {
+        get => _inner;
+        set
+        {
+            _inner = value;
+            Made = value is null ? null : Host.Assets.Instantiate(value);
+        }
+    }
+}
+
 /// <summary>Keeps its object across scene loads.</summary>
 public sealed class Keeper : Component
 {
@@ -203,6 +223,32 @@ public class SceneAndTemplateTests
         Assert.All(copies, f => Assert.Null(f.spawn));
         Assert.Equal(2, t.Log.Lines.Count(l => l.Message.Contains("names asset 'Assets/Gone.prefab', which is missing", System.StringComparison.Ordinal)));
         Assert.Equal(2, t.Log.Lines.Count(l => l.Message.Contains("Fixture.spawn could not be read", System.StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_copy_made_while_another_is_being_built_resolves_its_own_references_and_leaves_the_others_whole()
+    {
+        var content = Content(out _, out var tableGuid);
+        var nest = content.Add("Assets/Nest.prefab", "template", $$$$"""
+            {"name": "Nest", "components": [{"type": "Spawner", "fields": {"Inner": {"guid": "{{{{tableGuid}}}}"}, "partner": {"ref": "Egg"}}}],
+             "children": [{"name": "Egg", "components": [{"type": "Fixture", "fields": {"friends": [{"ref": "Nowhere"}, {"ref": "Egg"}]}}]}]}
+            """);
+        var t = TestHost.Create(content: content);
+
+        for (var round = 0; round < 2; round++)
+        {
+            var spawner = t.Engine.Assets.Instantiate(nest)!.GetComponent<Spawner>()!;
+            var egg = spawner.Object.Transform.Find("Egg")!.Object.GetComponent<Fixture>()!;
+            var table = spawner.Made!.GetComponent<Fixture>()!;
+            Assert.Same(egg, spawner.partner);
+            Assert.Equal(new Fixture?[] { null, egg }, egg.friends);
+            Assert.Same(spawner.Made.Transform.Find("Top/Cup")!.Object.GetComponent<Fixture>(), table.partner);
+            Assert.Equal(2, table.friends.Count);
+            Assert.True(table.CreatedWithFields);
+        }
+        var plain = t.Engine.Assets.Instantiate(tableGuid)!.GetComponent<Fixture>()!;
+        Assert.Same(plain.Object.Transform.Find("Top/Cup")!.Object.GetComponent<Fixture>(), plain.partner);
+        Assert.Equal(2, t.Log.Lines.Count(l => l.Message.Contains("reference 'Nowhere' was not found", System.StringComparison.Ordinal)));
     }
 
     [Fact]
