@@ -16,71 +16,6 @@ public sealed class PointerInputTests
 
         public bool OnScenePointerDown(PointerEventData e)
         {
-            Heard.Add($"down {e.Position.X},{e.Position.Y}");
-            return true;
-        }
-
-        public void OnScenePointerMove(PointerEventData e) => Heard.Add($"move {e.Position.X},{e.Position.Y}");
-
-        public void OnScenePointerUp(PointerEventData e, bool cancelled) => Heard.Add($"up {e.Position.X},{e.Position.Y}");
-    }
-
-    private static MouseState Mouse(int x, int y, bool pressed) =>
-        new(x, y, 0, pressed ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
-
-    private static List<string> Play(System.Action<PointerInput> between, MouseState polled)
-    {
-        var t = TestHost.Create();
-        var recorder = new Recorder();
-        InputRouter.Of(t.Engine).AddSceneReceiver(recorder);
-        var pointers = new PointerInput();
-        pointers.Poll(Mouse(5, 5, false), 100, 100, InputQueue.Of(t.Engine));
-        t.Step();
-        between(pointers);
-        pointers.Poll(polled, 100, 100, InputQueue.Of(t.Engine));
-        t.Step();
-        return recorder.Heard;
-    }
-
-    [Fact]
-    public void A_click_shorter_than_a_frame_is_a_press_and_a_release()
-    {
-        var heard = Play(p =>
-        {
-            p.Button(true, 40, 30);
-            p.Button(false, 40, 30);
-        }, Mouse(40, 30, false));
-
-        Assert.Equal(new[] { "down 40,30", "up 40,30" }, heard);
-    }
-
-    [Fact]
-    public void A_press_heard_and_then_polled_is_sent_once()
-    {
-        var heard = Play(p => p.Button(true, 40, 30), Mouse(44, 30, true));
-
-        Assert.Equal(new[] { "down 40,30", "move 44,30" }, heard);
-    }
-
-    [Fact]
-    public void What_was_heard_while_the_window_was_away_is_forgotten()
-    {
-        var heard = Play(p =>
-        {
-            p.Button(true, 40, 30);
-            p.Button(false, 40, 30);
-            p.Forget();
-        }, Mouse(5, 5, false));
-
-        Assert.Empty(heard);
-    }
-
-    private sealed class PointerRecorder : IScenePointerReceiver
-    {
-        public List<string> Heard { get; } = new();
-
-        public bool OnScenePointerDown(PointerEventData e)
-        {
             Heard.Add($"{e.PointerId} down {At(e)}");
             return true;
         }
@@ -94,15 +29,20 @@ public sealed class PointerInputTests
             string.Create(CultureInfo.InvariantCulture, $"{e.Position.X:0.###},{e.Position.Y:0.###}");
     }
 
+    private static MouseState Mouse(int x, int y, bool pressed) =>
+        new(x, y, 0, pressed ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
+
     // Frames split by '|'; in each, what the watch heard in order, then the polled mouse:
     //   M+X,Y / M-X,Y      the real mouse's left button pressed / released at window pixel X,Y
     //   T+X,Y / T-X,Y      the same, made by the system from a touch
     //   Fn+U,V Fn~U,V Fn-U,V  finger n down / moved / up at fractions U,V of the 100 x 100 window
     //   PX,Y / P*X,Y       the polled mouse at X,Y, button up / down
+    //   forget             what was heard so far is dropped (the window was away)
+    //   cancel             focus is lost
     private static List<string> PlayFrames(string frames, bool hearsFingers = true)
     {
         var t = TestHost.Create();
-        var recorder = new PointerRecorder();
+        var recorder = new Recorder();
         InputRouter.Of(t.Engine).AddSceneReceiver(recorder);
         var pointers = new PointerInput { HearsFingers = hearsFingers };
         var queue = InputQueue.Of(t.Engine);
@@ -113,7 +53,15 @@ public sealed class PointerInputTests
             var polled = Mouse(5, 5, false);
             foreach (var token in frame.Split(' ', System.StringSplitOptions.RemoveEmptyEntries))
             {
-                if (token[0] == 'P')
+                if (token == "forget")
+                {
+                    pointers.Forget();
+                }
+                else if (token == "cancel")
+                {
+                    pointers.CancelAll(queue);
+                }
+                else if (token[0] == 'P')
                 {
                     var pressed = token[1] == '*';
                     var (x, y) = Pair(token[(pressed ? 2 : 1)..]);
@@ -149,6 +97,9 @@ public sealed class PointerInputTests
     {
         { "mouse alone", "M+40,30 P*40,30 | P*50,30 | M-50,30 P50,30", "-1 down 40,30; -1 move 50,30; -1 up 50,30" },
         { "mouse press only polled", "P*40,30 | P40,30", "-1 down 40,30; -1 up 40,30" },
+        { "a click shorter than a frame", "M+40,30 M-40,30 P40,30", "-1 down 40,30; -1 up 40,30" },
+        { "a press heard and then polled", "M+40,30 P*44,30", "-1 down 40,30; -1 move 44,30" },
+        { "a click heard while the window was away", "M+40,30 M-40,30 forget P5,5", "" },
         { "touch alone", "F7+0.4,0.3 P5,5 | F7~0.5,0.3 P5,5 | F7-0.5,0.3 P5,5", "0 down 40,30; 0 move 50,30; 0 up 50,30" },
         {
             "touch with the system's mouse copy of it",
@@ -176,11 +127,13 @@ public sealed class PointerInputTests
             "F7+0.1,0.1 F9+0.2,0.2 P5,5 | F7-0.1,0.1 P5,5 | F3+0.3,0.3 F9-0.2,0.2 P5,5",
             "0 down 10,10; 1 down 20,20; 0 up 10,10; 0 down 30,30; 1 up 20,20"
         },
+        { "focus lost lets go of each finger where it is", "F7+0.4,0.3 P5,5 | cancel F7-0.4,0.3 P5,5", "0 down 40,30; 0 cancel 40,30" },
+        { "focus lost lets go of the mouse", "M+40,30 P*40,30 | cancel M-40,30 P40,30", "-1 down 40,30; -1 cancel 40,30" },
     };
 
     [Theory]
     [MemberData(nameof(OneFingerOnePointer))]
-    public void One_finger_is_one_pointer_and_the_mouse_another(string name, string frames, string expected)
+    public void The_mouse_and_each_finger_are_pointers_of_their_own(string name, string frames, string expected)
     {
         // The case's name rides along so a failure says which case it was.
         Assert.Equal($"{name}: {expected}", $"{name}: {string.Join("; ", PlayFrames(frames))}");
@@ -192,24 +145,5 @@ public sealed class PointerInputTests
         var heard = PlayFrames("T+40,30 P*40,30 | T-40,30 P40,30", hearsFingers: false);
 
         Assert.Equal(new[] { "-1 down 40,30", "-1 up 40,30" }, heard);
-    }
-
-    [Fact]
-    public void Focus_lost_lets_go_of_each_finger_where_it_is()
-    {
-        var t = TestHost.Create();
-        var recorder = new PointerRecorder();
-        InputRouter.Of(t.Engine).AddSceneReceiver(recorder);
-        var pointers = new PointerInput { HearsFingers = true };
-        var queue = InputQueue.Of(t.Engine);
-        pointers.Finger(PointerPhase.Down, 7, 0.4f, 0.3f);
-        pointers.Poll(Mouse(5, 5, false), 100, 100, queue);
-        t.Step();
-        pointers.CancelAll(queue);
-        pointers.Finger(PointerPhase.Up, 7, 0.4f, 0.3f);
-        pointers.Poll(Mouse(5, 5, false), 100, 100, queue);
-        t.Step();
-
-        Assert.Equal(new[] { "0 down 40,30", "0 cancel 40,30" }, recorder.Heard);
     }
 }
