@@ -41,6 +41,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly InputQueue _input;
     private readonly Screen _screen;
     private InputScript? _script;
+    private PointerWatch? _watch;
     private DesktopGraphics? _gpu;
     private IFrameDrawer? _drawer;
     private RenderTarget2D? _capture;
@@ -114,13 +115,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         ImageEncoding.Of(_host).Encoder = new PngEncoder();
         AudioMixer.Of(_host).Output = new OnDemandAudioOutput(_host.Log);
         _script = LoadScript();
-        if (_script is null && !PointerWatch.Install(_pointers))
+        if (_script is null)
         {
-            _host.Log.Debug("The mouse is polled once a frame (no event watch): a click shorter than a frame can be missed.");
-        }
-        else if (_script is null && !_pointers.HearsFingers)
-        {
-            _host.Log.Debug("Touch screens are heard as the system's mouse (SDL cannot tell touch screens from trackpads here): one finger at a time.");
+            _watch = PointerWatch.Install(_pointers);
+            if (_watch is null)
+            {
+                _host.Log.Debug("The mouse is polled once a frame (no event watch): a click shorter than a frame can be missed.");
+            }
+            else if (!_pointers.HearsFingers)
+            {
+                _host.Log.Debug("Touch screens are heard as the system's mouse (SDL cannot tell touch screens from trackpads here): one finger at a time.");
+            }
         }
         UpdateScreenSize();
         timeline.Mark("drawer");
@@ -337,7 +342,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         _quitting = true;
-        PointerWatch.Release(_pointers);
+        _watch?.Dispose();
+        _watch = null;
         if (_options.ShotPath is not null && !_shotWritten && _drawer is not null)
         {
             var pp = GraphicsDevice.PresentationParameters;

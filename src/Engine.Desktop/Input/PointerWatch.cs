@@ -19,7 +19,7 @@ namespace Dwelvo.Engine.Desktop.Input;
 /// Where SDL cannot be found the watch is simply off and the mouse is polled as before (a finger is then the
 /// system's mouse copy of it).
 /// </summary>
-internal static unsafe class PointerWatch
+internal sealed unsafe class PointerWatch : IDisposable
 {
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
@@ -37,47 +37,58 @@ internal static unsafe class PointerWatch
     // SDL_TOUCH_DEVICE_DIRECT: a touch screen, with window-relative positions.
     private const int DirectTouch = 0;
 
-    private static PointerInput? _target;
-    private static delegate* unmanaged[Cdecl]<long, int> _touchDeviceType;
-    private static bool _installed;
+    private readonly PointerInput _target;
+    private readonly delegate* unmanaged[Cdecl]<long, int> _touchDeviceType;
+    private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void> _removeWatch;
 
-    /// <summary>Sends the left button's transitions and the fingers to <paramref name="target"/>; false when SDL has no event watch here.</summary>
-    public static bool Install(PointerInput target)
+    // What SDL hands back to the watch with each event: the watch's way back to this window's input, so nothing
+    // of it is kept in statics and a later window's watch hears only for that window.
+    private GCHandle _self;
+
+    private PointerWatch(PointerInput target, IntPtr touchDeviceType, IntPtr removeWatch)
     {
-        if (!_installed)
-        {
-            if (!TryLoadSdl(out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var add))
-            {
-                return false;
-            }
-            if (NativeLibrary.TryGetExport(sdl, "SDL_GetTouchDeviceType", out var type))
-            {
-                _touchDeviceType = (delegate* unmanaged[Cdecl]<long, int>)type;
-            }
-            var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)add;
-            addWatch(&OnEvent, IntPtr.Zero);
-            _installed = true;
-        }
-        // Without the device's kind a finger cannot be told from a trackpad's: the system's mouse copy stays.
-        target.HearsFingers = _touchDeviceType != null;
         _target = target;
-        return true;
+        _touchDeviceType = (delegate* unmanaged[Cdecl]<long, int>)touchDeviceType;
+        _removeWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)removeWatch;
+        _self = GCHandle.Alloc(this);
     }
 
-    /// <summary>Stops handing events on (the window is gone); the watch stays registered and does nothing.</summary>
-    public static void Release(PointerInput target)
+    /// <summary>
+    /// Starts sending the left button's transitions and the fingers to <paramref name="target"/>, until the watch
+    /// is disposed; null when SDL has no event watch here.
+    /// </summary>
+    public static PointerWatch? Install(PointerInput target)
     {
-        if (ReferenceEquals(_target, target))
+        if (!TryLoadSdl(out var sdl)
+            || !NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var add)
+            || !NativeLibrary.TryGetExport(sdl, "SDL_DelEventWatch", out var remove))
         {
-            _target = null;
+            return null;
         }
+        NativeLibrary.TryGetExport(sdl, "SDL_GetTouchDeviceType", out var type);
+        var watch = new PointerWatch(target, type, remove);
+        // Without the device's kind a finger cannot be told from a trackpad's: the system's mouse copy stays.
+        target.HearsFingers = watch._touchDeviceType != null;
+        var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)add;
+        addWatch(&OnEvent, GCHandle.ToIntPtr(watch._self));
+        return watch;
+    }
+
+    /// <summary>Stops hearing events (the window is gone). SDL calls the watch no more once this returns.</summary>
+    public void Dispose()
+    {
+        if (!_self.IsAllocated)
+        {
+            return;
+        }
+        _removeWatch(&OnEvent, GCHandle.ToIntPtr(_self));
+        _self.Free();
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
-        var target = _target;
-        if (target is null)
+        if (GCHandle.FromIntPtr(userData).Target is not PointerWatch watch)
         {
             return 1;
         }
@@ -87,16 +98,16 @@ internal static unsafe class PointerWatch
             var e = (MouseButtonEvent*)sdlEvent;
             if (e->Button == LeftButton)
             {
-                target.Button(type == MouseButtonDown, e->X, e->Y, e->Which == TouchMouseId);
+                watch._target.Button(type == MouseButtonDown, e->X, e->Y, e->Which == TouchMouseId);
             }
         }
-        else if ((type == FingerDown || type == FingerUp || type == FingerMotion) && target.HearsFingers)
+        else if ((type == FingerDown || type == FingerUp || type == FingerMotion) && watch._touchDeviceType != null)
         {
             var f = (TouchFingerEvent*)sdlEvent;
-            if (f->TouchId != MouseTouchId && _touchDeviceType(f->TouchId) == DirectTouch)
+            if (f->TouchId != MouseTouchId && watch._touchDeviceType(f->TouchId) == DirectTouch)
             {
                 var phase = type == FingerDown ? PointerPhase.Down : type == FingerUp ? PointerPhase.Up : PointerPhase.Move;
-                target.Finger(phase, f->FingerId, f->X, f->Y);
+                watch._target.Finger(phase, f->FingerId, f->X, f->Y);
             }
         }
         return 1;
