@@ -21,6 +21,15 @@ public static class JsonText
         MaxDepth = MaxDepth,
     };
 
+    // The reader's share of Options (a repeated member name is refused by the object it would go into). Made after
+    // Options, which it copies.
+    private static readonly JsonReaderOptions s_readerOptions = new()
+    {
+        AllowTrailingCommas = Options.AllowTrailingCommas,
+        CommentHandling = Options.CommentHandling,
+        MaxDepth = Options.MaxDepth,
+    };
+
     /// <summary>
     /// Parses <paramref name="text"/>; false with the reason in <paramref name="error"/> when it is empty, is not
     /// JSON, repeats a member name in one object or nests too deep.
@@ -78,21 +87,13 @@ public static class JsonText
         }
         try
         {
-            return NodeReader.ForThisThread.Read(bytes.Span, ReaderOptions) as JsonObject;
+            return NodeReader.ForThisThread.Read(bytes.Span, s_readerOptions) as JsonObject;
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             return null;
         }
     }
-
-    // The reader's share of Options (a repeated member name is refused by the object it would go into).
-    private static readonly JsonReaderOptions ReaderOptions = new()
-    {
-        AllowTrailingCommas = Options.AllowTrailingCommas,
-        CommentHandling = Options.CommentHandling,
-        MaxDepth = Options.MaxDepth,
-    };
 
     /// <summary>The parsed object, or null when the text is not a JSON object (see <see cref="TryParse(string?, out JsonNode?, out string)"/>).</summary>
     public static JsonObject? ParseObject(string? text) => TryParse(text, out var node, out _) ? node as JsonObject : null;
