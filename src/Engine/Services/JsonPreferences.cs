@@ -16,9 +16,10 @@ namespace Dwelvo.Engine.Services;
 /// </summary>
 public sealed class JsonPreferences : IPreferences
 {
+    private static readonly JsonWriterOptions s_indented = new() { Indented = true };
+
     private readonly IFileStore _files;
     private readonly string _fileName;
-    private static readonly JsonWriterOptions s_indented = new() { Indented = true };
     private readonly ILogger _log;
     private readonly ArrayBufferWriter<byte> _layout = new();
     private readonly SortedDictionary<string, int> _ints;
