@@ -25,6 +25,7 @@ internal sealed class NodeReader
     // Slots of the cache of texts (a power of two); once full, further texts are made anew.
     private const int CacheSlots = 1024;
 
+    // Slots looked at from a text's own before it is made anew.
     private const int Probes = 8;
 
     // Numbers whose text is this short ("0", "1", "-3", "0.5": most of a saved room's numbers, its rotations above
@@ -172,51 +173,54 @@ internal sealed class NodeReader
             return reader.GetString()!;
         }
         var bytes = reader.ValueSpan;
-        var slot = (int)(Hash(bytes) & (CacheSlots - 1));
-        for (var probe = 0; probe < Probes; probe++, slot = (slot + 1) & (CacheSlots - 1))
+        var slot = SlotOf(_keptBytes, bytes);
+        if (slot >= 0 && _keptBytes[slot] is not null)
         {
-            var kept = _keptBytes[slot];
-            if (kept is null)
-            {
-                var text = reader.GetString()!;
-                _keptBytes[slot] = bytes.ToArray();
-                _keptTexts[slot] = text;
-                return text;
-            }
-            if (bytes.SequenceEqual(kept))
-            {
-                return _keptTexts[slot]!;
-            }
+            return _keptTexts[slot]!;
         }
-        return reader.GetString()!;
+        var text = reader.GetString()!;
+        if (slot >= 0)
+        {
+            _keptBytes[slot] = bytes.ToArray();
+            _keptTexts[slot] = text;
+        }
+        return text;
     }
 
     // The node of the current number: of its kept element when it is short, else holding a copy of its text. Both
     // read every numeric type from the text, as the number of a parsed document does.
     private JsonValue? Number(ref Utf8JsonReader reader)
     {
-        if (reader.HasValueSequence || reader.ValueSpan.Length > MaxKeptNumberLength)
+        var slot = reader.HasValueSequence || reader.ValueSpan.Length > MaxKeptNumberLength ? -1 : SlotOf(_keptNumberBytes, reader.ValueSpan);
+        if (slot < 0)
         {
             return s_numbers.Read(ref reader, typeof(JsonValue), JsonSerializerOptions.Default);
         }
-        var bytes = reader.ValueSpan;
-        var slot = (int)(Hash(bytes) & (NumberSlots - 1));
-        for (var probe = 0; probe < Probes; probe++, slot = (slot + 1) & (NumberSlots - 1))
+        if (_keptNumberBytes[slot] is null)
         {
-            var kept = _keptNumberBytes[slot];
-            if (kept is null)
+            _keptNumberBytes[slot] = reader.ValueSpan.ToArray();
+            // A document of the one value, which needs no disposing.
+            _keptNumbers[slot] = JsonElement.ParseValue(ref reader);
+        }
+        return JsonValue.Create(_keptNumbers[slot]);
+    }
+
+    // Where the bytes of a text or number are in a cache (keys.Length slots, a power of two): the slot that keeps
+    // them, else the free slot they are to be kept in, else -1 when every slot probed keeps others (then they are
+    // made anew each time).
+    private static int SlotOf(byte[]?[] keys, ReadOnlySpan<byte> bytes)
+    {
+        var mask = keys.Length - 1;
+        var slot = (int)(Hash(bytes) & (uint)mask);
+        for (var probe = 0; probe < Probes; probe++, slot = (slot + 1) & mask)
+        {
+            var kept = keys[slot];
+            if (kept is null || bytes.SequenceEqual(kept))
             {
-                // A document of the one value, which needs no disposing.
-                _keptNumbers[slot] = JsonElement.ParseValue(ref reader);
-                _keptNumberBytes[slot] = bytes.ToArray();
-                return JsonValue.Create(_keptNumbers[slot]);
-            }
-            if (bytes.SequenceEqual(kept))
-            {
-                return JsonValue.Create(_keptNumbers[slot]);
+                return slot;
             }
         }
-        return s_numbers.Read(ref reader, typeof(JsonValue), JsonSerializerOptions.Default);
+        return -1;
     }
 
     private static uint Hash(ReadOnlySpan<byte> bytes)
