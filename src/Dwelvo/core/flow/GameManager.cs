@@ -357,7 +357,7 @@ public partial class GameManager : Component
         Object.KeepAcrossLoads();
         pluginManager.Init(this, GetComponent<PluginResources>());
         pluginManager.UI.Presenter = new ScreenDialogs();
-        // Saved at once, and with it the launch versions the hub's start just moved on: one write per start.
+        // Saved at once, and with it the launch versions the hub's start just moved on: a launch is one write.
         Count = Count + 1;
         historyS = new SceneStack();
         historyS.Push("HomeScreen", null);

@@ -47,7 +47,7 @@ public sealed class PlayerInfo
     /// Reads and moves on the launch keys for a run of <paramref name="appVersion"/>: the first version is set
     /// once, the last one becomes the version of the previous run, the current one this run's version. The keys go
     /// to disk with the next save of the preferences: at start that is the launch counter's, in the same frame,
-    /// so a start writes the preferences file once.
+    /// so the launch is written in one save.
     /// </summary>
     public static PlayerInfo Create(EngineHost host, string appVersion)
     {
