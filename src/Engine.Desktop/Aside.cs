@@ -16,4 +16,12 @@ internal static class Aside
         task.Start(TaskScheduler.Default);
         return task;
     }
+
+    /// <summary>Starts <paramref name="work"/>, which hands nothing back, on a thread of its own (see <see cref="Run{T}"/>).</summary>
+    public static Task Run(Action work)
+    {
+        var task = new Task(work, TaskCreationOptions.LongRunning);
+        task.Start(TaskScheduler.Default);
+        return task;
+    }
 }

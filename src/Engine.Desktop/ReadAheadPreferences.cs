@@ -33,11 +33,7 @@ public sealed class ReadAheadPreferences : IPreferences
     {
         var reading = Aside.Run(() => PreferencesFile.Read(files, fileName));
         // Apart from the read, which the window's remembered size waits for.
-        Aside.Run(static () =>
-        {
-            JsonPreferences.PrepareLayout();
-            return 0;
-        });
+        Aside.Run(JsonPreferences.PrepareLayout);
         return new ReadAheadPreferences(files, log, fileName, reading);
     }
 
