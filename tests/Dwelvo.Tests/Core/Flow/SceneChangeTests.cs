@@ -30,18 +30,13 @@ public class SceneChangeTests
     public void A_start_writes_the_preferences_once_for_the_launch_and_once_for_the_format_marker()
     {
         var writes = 0;
-        TestHost? host = null;
-        FlowFixture.AtHome(h =>
+        var f = FlowFixture.AtHome(h => h.Files.Fault = (operation, path) =>
         {
-            host = h;
-            h.Files.Fault = (operation, path) =>
-            {
-                writes += operation == "write" && path == "preferences.json" ? 1 : 0;
-                return null;
-            };
+            writes += operation == "write" && path == "preferences.json" ? 1 : 0;
+            return null;
         });
 
-        var text = host!.Files.ReadText("preferences.json")!;
+        var text = f.Host.Files.ReadText("preferences.json")!;
         Assert.Equal(2, writes);
         Assert.Contains("\"COUNT\": 6", text, StringComparison.Ordinal);
         Assert.Contains($"\"currentLaunchVersion\": \"{AppInfo.Version}\"", text, StringComparison.Ordinal);
