@@ -36,9 +36,10 @@ public sealed class PointerInput
 
     /// <summary>
     /// True when finger events reach <see cref="Finger"/> (the event watch can tell touch screens apart); only
-    /// then are mouse events made from touches dropped, otherwise they are the only way a finger is heard.
+    /// then are mouse events made from touches dropped, otherwise they are the only way a finger is heard. Set by
+    /// the watch that feeds this input, which alone knows.
     /// </summary>
-    public bool HearsFingers { get; set; }
+    public bool HearsFingers { get; internal set; }
 
     /// <summary>
     /// Keeps a press (<paramref name="down"/>) or release of the left button at window pixel (<paramref name="x"/>,
