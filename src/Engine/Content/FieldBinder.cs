@@ -126,9 +126,9 @@ internal static class FieldBinder
                         Set(e, target, e.FixedValue, ctx);
                         break;
                     case EntryKind.Asset:
-                        if (e.Loaded is { } loaded && loaded.IsCurrentIn(ctx.Host.Assets))
+                        if (e.Loaded is { } loaded && loaded.TryGet(ctx.Host.Assets, out var kept))
                         {
-                            Set(e, target, loaded.Asset, ctx);
+                            Set(e, target, kept, ctx);
                             break;
                         }
                         var key = (string)e.FixedValue!;
@@ -265,13 +265,19 @@ internal static class FieldBinder
 
     // An asset a store gave for an entry's key: the same asset comes back for that key until the store lets go
     // of what it holds (then it may have been freed and is loaded anew), so until then it is set without a lookup.
+    // Held weakly, as the store holds it until then: a template kept after its room was left (by a palette, say)
+    // must not keep the pictures its copies showed.
     private sealed class LoadedAsset(AssetStore store, object asset)
     {
+        private readonly WeakReference<AssetStore> _store = new(store);
+        private readonly WeakReference<object> _asset = new(asset);
         private readonly int _version = store.LoadedVersion;
 
-        public object Asset { get; } = asset;
-
-        public bool IsCurrentIn(AssetStore s) => ReferenceEquals(s, store) && s.LoadedVersion == _version;
+        public bool TryGet(AssetStore s, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out object? asset)
+        {
+            asset = null;
+            return _store.TryGetTarget(out var own) && ReferenceEquals(own, s) && s.LoadedVersion == _version && _asset.TryGetTarget(out asset);
+        }
     }
 
     /// <summary>True for member types that content fills with a reference inside the same template.</summary>

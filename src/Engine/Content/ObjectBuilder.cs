@@ -91,6 +91,7 @@ internal sealed class ObjectBuilder
             // which keeps no hold on the scene meanwhile (a room left must not stay in memory through it).
             InUse = false;
             _scene = null;
+            _ctx.Reset(_ctx.Source);
         }
         root.FinishBuilding(parent?.Object.ActiveInHierarchy ?? true);
         return root;
