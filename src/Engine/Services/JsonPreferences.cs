@@ -128,7 +128,8 @@ public sealed class JsonPreferences : IPreferences
         }
         try
         {
-            _files.WriteText(_fileName, text);
+            // The bytes just laid out are the text's own UTF-8: written as they are, not encoded again.
+            _files.WriteBytes(_fileName, _layout.WrittenSpan);
             _onDisk = text;
             _saveFailed = false;
         }
