@@ -153,43 +153,59 @@ public sealed class BroadPhaseTests
         var quick = new List<Collider2D>();
         for (var step = 0; step < 600; step++)
         {
+            // One or two changes of one collider between queries: a move and a new tag may come before its refresh.
             var c = colliders[random.Next(colliders.Count)];
-            switch (random.Next(6))
+            for (var change = random.Next(2); change < 2 && colliders.Contains(c); change++)
             {
-                case 0:
-                    // Moved, now and then only nearer or farther (the results' order follows their depth).
-                    c.Transform.LocalPosition = random.Next(3) == 0
-                        ? c.Transform.LocalPosition with { Z = random.Next(3) }
-                        : new Vector3(Far(random), Far(random), random.Next(3));
-                    break;
-                case 1:
-                    c.Transform.LocalPosition = new Vector3(Far(random), Far(random), 0f);
-                    break;
-                case 2:
-                    // Nudged across a cell's edge: exactly onto it, or a float step either side.
-                    var p = c.Transform.LocalPosition;
-                    var edge = MathF.Round(p.X);
-                    c.Transform.LocalPosition = new Vector3(random.Next(3) switch { 0 => edge, 1 => MathF.BitDecrement(edge), _ => MathF.BitIncrement(edge) }, p.Y, p.Z);
-                    break;
-                case 3:
-                    c.Transform.LocalScale = new Vector3(0.5f + 2f * random.NextSingle(), 0.5f + 2f * random.NextSingle(), 1f);
-                    break;
-                case 4:
-                    c.Enabled = !c.Enabled;
-                    break;
-                default:
-                    if (colliders.Count > 20)
-                    {
-                        colliders.Remove(c);
-                        c.Destroy();
-                    }
-                    break;
+                switch (random.Next(7))
+                {
+                    case 0:
+                        // Moved, now and then only nearer or farther (the results' order follows their depth).
+                        c.Transform.LocalPosition = random.Next(3) == 0
+                            ? c.Transform.LocalPosition with { Z = random.Next(3) }
+                            : new Vector3(Far(random), Far(random), random.Next(3));
+                        break;
+                    case 1:
+                        c.Transform.LocalPosition = new Vector3(Far(random), Far(random), 0f);
+                        break;
+                    case 2:
+                        // Nudged across a cell's edge: exactly onto it, or a float step either side.
+                        var p = c.Transform.LocalPosition;
+                        var edge = MathF.Round(p.X);
+                        c.Transform.LocalPosition = new Vector3(random.Next(3) switch { 0 => edge, 1 => MathF.BitDecrement(edge), _ => MathF.BitIncrement(edge) }, p.Y, p.Z);
+                        break;
+                    case 3:
+                        c.Transform.LocalScale = new Vector3(0.5f + 2f * random.NextSingle(), 0.5f + 2f * random.NextSingle(), 1f);
+                        break;
+                    case 4:
+                        c.Enabled = !c.Enabled;
+                        break;
+                    case 5:
+                        // Tagged or untagged, whether it waits for a refresh or not.
+                        c.QueryTags = random.Next(3) switch { 0 => 0, 1 => 0b1, _ => 0b11 };
+                        break;
+                    default:
+                        if (colliders.Count > 20)
+                        {
+                            colliders.Remove(c);
+                            c.Destroy();
+                        }
+                        break;
+                }
             }
             var at = new Vector2(Far(random), Far(random));
             var probe = colliders[random.Next(colliders.Count)];
             foreach (var reference in new[] { false, true })
             {
                 s.World.ReferenceQueries = reference;
+                // A query requiring tags runs first, refreshing only the tagged colliders that moved: it finds the
+                // tagged ones among all that overlap, in the same order (the reference ignores the tags).
+                s.World.Overlap(probe, ContactFilter2D.NoFilter, _found, null, 0b1);
+                if (reference)
+                {
+                    _found.RemoveAll(x => (x.QueryTags & 0b1) == 0);
+                }
+                AddOrCompare(reference, quick, _found);
                 s.World.OverlapPoint(at, -1, _found);
                 if (!reference)
                 {
