@@ -180,7 +180,8 @@ public sealed partial class PhysicsWorld
         private readonly Vector2 _inv = new(1f / dir.X, 1f / dir.Y);
         private readonly bool _bounded = !float.IsPositiveInfinity(distance);
         private readonly Bounds2D _path = PathBox(origin, dir, distance);
-        private readonly bool _byCells = byCells && (dir.X == 0f || dir.Y == 0f) && IsFinite(PathBox(origin, dir, distance));
+        // A path box that is not finite, or too far out, goes to the plain loop through the cells' own check.
+        private readonly bool _byCells = byCells && (dir.X == 0f || dir.Y == 0f);
         public RaycastHit2D Best;
         public bool Any;
 
@@ -210,9 +211,6 @@ public sealed partial class PhysicsWorld
                 Offer(new RaycastHit2D(c, origin + dir * t, normal, t, _bounded ? t / distance : 0f), hits, ref Best, ref Any);
             }
         }
-
-        private static bool IsFinite(in Bounds2D b) =>
-            float.IsFinite(b.Min.X) && float.IsFinite(b.Min.Y) && float.IsFinite(b.Max.X) && float.IsFinite(b.Max.Y);
 
         private static Bounds2D PathBox(Vector2 origin, Vector2 dir, float distance)
         {
