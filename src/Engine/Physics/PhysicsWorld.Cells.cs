@@ -150,9 +150,9 @@ public sealed partial class PhysicsWorld
     {
         ref var link = ref _links[index];
         link.Tags = _tags[index];
-        if (link.Grid != NotFiled && link.Tagged != (_tags[index] != 0 ? 1 : 0))
+        if (link.Grid != NotFiled)
         {
-            Unfile(index);
+            // Filing again moves it only when it went between the tagged and the untagged chains.
             File(index, _boxes[index]);
         }
     }
