@@ -47,11 +47,8 @@ internal sealed class BindContext
     /// <summary>Resolves every deferred reference once the whole tree exists.</summary>
     public void ResolveDeferred()
     {
-        // By index and cleared at the end: a member's setter may not add to the list, but a reference that fails
-        // must not leave the rest behind for the next build of a kept builder.
-        for (var i = 0; i < _deferred.Count; i++)
+        foreach (var d in _deferred)
         {
-            var d = _deferred[i];
             var target = Find(d);
             if (target is null)
             {

@@ -85,7 +85,7 @@ internal static class FieldBinder
                 }
                 else if (IsAssetKind(member.Type) && TryAssetReference(value) is { } key)
                 {
-                    // Loaded at every build: the store may have let the asset go and load it anew.
+                    // Asked of the store again once it has let go of what it held: it may load the asset anew.
                     kind = EntryKind.Asset;
                     fixedValue = key;
                 }

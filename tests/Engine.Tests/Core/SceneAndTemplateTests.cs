@@ -217,7 +217,7 @@ public class SceneAndTemplateTests
         Assert.NotSame(copies[0].numbers, copies[2].numbers);
         Assert.Equal(2, t.Log.Lines.Count(l => l.Message.Contains("Fixture.speed could not be read", System.StringComparison.Ordinal)));
         Assert.Equal(2, t.Log.Lines.Count(l => l.Message.Contains("Fixture has no field 'unknown'", System.StringComparison.Ordinal)));
-        // Assets are looked up at every build; a missing one and a key that is not a text are reported each time.
+        // Every build gives its copy the template's asset; a missing one and a key that is not a text are reported each time.
         Assert.Equal(new[] { "Assets/Red.prefab", null, "Assets/Red.prefab", null }, spawners.Select(f => f.spawn?.Path));
         Assert.Equal(new[] { 0, 4, 0, 4 }, spawners.Select(f => f.count));
         Assert.All(copies, f => Assert.Null(f.spawn));
