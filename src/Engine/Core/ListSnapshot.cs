@@ -1,6 +1,7 @@
 using System;
 using System.Buffers;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 
 namespace Dwelvo.Engine;
 
@@ -15,10 +16,8 @@ internal readonly struct ListSnapshot<T> : IDisposable
     private readonly int _count;
 
     public ListSnapshot(List<T> list)
+        : this(CollectionsMarshal.AsSpan(list))
     {
-        _count = list.Count;
-        _items = _count == 0 ? Array.Empty<T>() : ArrayPool<T>.Shared.Rent(_count);
-        list.CopyTo(_items);
     }
 
     public ListSnapshot(ReadOnlySpan<T> items)
