@@ -172,7 +172,7 @@ internal sealed class ObjectBuilder
 
     private SceneObject CreateObject(ObjectPlan plan, Transform? parent)
     {
-        var obj = parent is null ? new SceneObject(_host, plan.Name, _scene!, building: true) : new SceneObject(_host, plan.Name, parent);
+        var obj = NewObject(plan.Name, parent);
         obj.EnsureComponentCapacity(plan.Components.Length);
         obj.Transform.EnsureChildCapacity(plan.Children.Length);
         return obj;
@@ -218,11 +218,11 @@ internal sealed class ObjectBuilder
         }
     }
 
-    private SceneObject CreateObject(JsonObject node, Transform? parent)
-    {
-        var name = JsonMath.ReadString(node["name"], "Object");
-        return parent is null ? new SceneObject(_host, name, _scene!, building: true) : new SceneObject(_host, name, parent);
-    }
+    private SceneObject CreateObject(JsonObject node, Transform? parent) => NewObject(JsonMath.ReadString(node["name"], "Object"), parent);
+
+    // A root of the scene being built, or the last child of its parent, still building.
+    private SceneObject NewObject(string name, Transform? parent) =>
+        parent is null ? new SceneObject(_host, name, _scene!, building: true) : new SceneObject(_host, name, parent);
 
     private void FillObject(SceneObject obj, JsonObject node, int depth)
     {

@@ -29,12 +29,8 @@ public sealed class SceneObject
     }
 
     internal SceneObject(EngineHost host, string name, Scene scene, bool building)
+        : this(host, name, scene)
     {
-        Host = host;
-        Name = name;
-        InstanceId = host.NextInstanceId();
-        Transform = new Transform(this);
-        Scene = scene;
         IsBuilding = building;
         scene.AddRoot(this);
         _activeInHierarchy = !building;
@@ -47,14 +43,20 @@ public sealed class SceneObject
     /// scene's roots twice).
     /// </summary>
     internal SceneObject(EngineHost host, string name, Transform parent)
+        : this(host, name, parent.Object.Scene)
+    {
+        IsBuilding = true;
+        Transform.AttachWhileBuilding(parent);
+    }
+
+    // What every object is given first, before it joins its scene's roots or its parent.
+    private SceneObject(EngineHost host, string name, Scene scene)
     {
         Host = host;
         Name = name;
         InstanceId = host.NextInstanceId();
         Transform = new Transform(this);
-        Scene = parent.Object.Scene;
-        IsBuilding = true;
-        Transform.AttachWhileBuilding(parent);
+        Scene = scene;
     }
 
     /// <summary>The host that runs this object.</summary>
