@@ -315,7 +315,7 @@ public abstract partial class IObject
     internal int QueryUnder(List<Collider2D> colliders)
     {
         var probe = InteracteeCollider;
-        if (probe is null || IsDestroyed)
+        if (probe is null || IsDestroyed || ISystem is not { } system)
         {
             colliders.Clear();
             return 0;
@@ -323,11 +323,6 @@ public abstract partial class IObject
         // Only entities' main colliders can take, stop or merge with the object: touch areas and unregistered
         // shapes are left out before their shapes are tested, so a crowded room does not sort what the walk skips.
         // Colliders that never were an entity's main collider are passed over by their tag without being read.
-        if (ISystem is not { } system)
-        {
-            colliders.Clear();
-            return 0;
-        }
         var n = PhysicsWorld.Of(Host).Overlap(probe, contactFilter, colliders, system.IsSearchCandidate, EntityColliderTag);
         if (n > MaxCastHits)
         {
