@@ -364,19 +364,17 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
     }
 
+    // Every queued collider is in the world: leaving it takes a collider out of its queue (see Unregister).
     private void Refresh(List<Collider2D> stale)
     {
         for (var i = 0; i < stale.Count; i++)
         {
             var c = stale[i];
             c.StaleIndex = -1;
-            if (c.WorldIndex >= 0)
-            {
-                var box = c.Bounds;
-                SetBox(c.WorldIndex, box);
-                File(c.WorldIndex, box);
-                _ties[c.WorldIndex] = _ties[c.WorldIndex].At(c.WorldZ);
-            }
+            var box = c.Bounds;
+            SetBox(c.WorldIndex, box);
+            File(c.WorldIndex, box);
+            _ties[c.WorldIndex] = _ties[c.WorldIndex].At(c.WorldZ);
         }
         stale.Clear();
     }
