@@ -218,9 +218,8 @@ public sealed class AssetStore
         var scene = parent?.Object.Scene ?? _host.Scenes.ActiveScene;
         // One builder serves every copy (a room makes hundreds as it comes back); a copy made while another is
         // still being built gets one of its own.
-        var builder = _builder is { InUse: false } kept ? kept
-            : _builder is null ? _builder = new ObjectBuilder(_host, scene, template.Path)
-            : new ObjectBuilder(_host, scene, template.Path);
+        var builder = _builder is { InUse: true } ? new ObjectBuilder(_host, scene, template.Path)
+            : _builder ??= new ObjectBuilder(_host, scene, template.Path);
         return builder.Reuse(scene, template.Path).Instantiate(template, position, rotation, parent);
     }
 
