@@ -165,13 +165,9 @@ internal static class FieldBinder
         private static IList NewReferenceList(Type type, string[] paths, BindContext ctx)
         {
             var element = ElementType(type)!;
-            var list = type.IsArray ? Array.CreateInstance(element, paths.Length) : (IList)Activator.CreateInstance(type)!;
+            var list = NewList(type, element, paths.Length);
             for (var i = 0; i < paths.Length; i++)
             {
-                if (!type.IsArray)
-                {
-                    list.Add(null);
-                }
                 ctx.Defer(paths[i], element, list, i);
             }
             return list;
@@ -298,6 +294,22 @@ internal static class FieldBinder
         return null;
     }
 
+    // A new array or list of type, holding count empty items that are set in place as their values are read.
+    private static IList NewList(Type type, Type element, int count)
+    {
+        if (type.IsArray)
+        {
+            return Array.CreateInstance(element, count);
+        }
+        var list = (IList)Activator.CreateInstance(type)!;
+        var empty = element.IsValueType ? Activator.CreateInstance(element) : null;
+        for (var i = 0; i < count; i++)
+        {
+            list.Add(empty);
+        }
+        return list;
+    }
+
     /// <summary>
     /// Converts <paramref name="node"/> to <paramref name="type"/> and hands the value to <paramref name="assign"/>,
     /// at once or, for references inside the template, once the whole tree is built.
@@ -410,13 +422,9 @@ internal static class FieldBinder
         if (element is not null)
         {
             var array = node as JsonArray ?? throw new FormatException("expected an array");
-            IList list = type.IsArray ? Array.CreateInstance(element, array.Count) : (IList)Activator.CreateInstance(type)!;
+            var list = NewList(type, element, array.Count);
             for (var i = 0; i < array.Count; i++)
             {
-                if (!type.IsArray)
-                {
-                    list.Add(element.IsValueType ? Activator.CreateInstance(element) : null);
-                }
                 var index = i;
                 Convert(array[i], element, ctx, $"{what}[{i}]", v => list[index] = v);
             }
