@@ -187,16 +187,35 @@ public sealed class MaterialPropertyBlock
         Version++;
     }
 
-    // A slot for a new matrix value; a slot whose value was replaced by another kind or removed stays unused
-    // until the block is cleared.
+    // A slot for a new matrix value: one whose matrix was replaced by another kind or removed is taken again, so a
+    // block whose matrix is removed and set, or turned into a number and back, every frame stays the size it was.
     private int NewMatrixSlot()
     {
+        for (var slot = 0; slot < _matrixCount; slot++)
+        {
+            if (!HoldsMatrixIn(slot))
+            {
+                return slot;
+            }
+        }
         _matrices ??= new Matrix4x4[1];
         if (_matrixCount == _matrices.Length)
         {
             Array.Resize(ref _matrices, _matrices.Length * 2);
         }
         return _matrixCount++;
+    }
+
+    private bool HoldsMatrixIn(int slot)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            if (_entries[i].Type == MaterialPropertyType.Matrix && _entries[i].MatrixSlot == slot)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // MatrixSlot: where a matrix value lives in the block's matrices (-1 for other values).

@@ -40,6 +40,35 @@ public class MaterialPropertyBlockTests
         Assert.Equal(Turn, block.GetMatrix("_A"));
     }
 
+    [Fact]
+    public void A_value_that_turns_from_a_matrix_to_a_number_and_back_every_frame_makes_no_garbage()
+    {
+        var block = new MaterialPropertyBlock();
+        block.SetMatrix("_Keep", Grow);
+        for (var warm = 0; warm < 2; warm++)
+        {
+            Frame(block, warm);
+        }
+
+        var before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 100; frame++)
+        {
+            Frame(block, frame);
+        }
+
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Grow, block.GetMatrix("_Keep"));
+        Assert.Equal(Turn, block.GetMatrix("_Brush"));
+
+        static void Frame(MaterialPropertyBlock block, int frame)
+        {
+            block.SetFloat("_Brush", frame);
+            block.SetMatrix("_Brush", Grow);
+            block.Remove("_Brush");
+            block.SetMatrix("_Brush", Turn);
+        }
+    }
+
     private static string[] Names(MaterialPropertyBlock block)
     {
         var names = new string[block.Count];
