@@ -378,7 +378,7 @@ public sealed class BroadPhaseTests
     {
         // A ray along x or y asks only the colliders filed near its path: boxes whose edge lies on the ray's line,
         // a float step either side, boxes at its ends, large and far boxes and a shape whose box is not a number
-        // must come out as the reference's hits, in the same order, with the same points and distances.
+        // must come out as the reference's hits, in the same order, with the same points, normals and distances.
         var s = new PhysicsScene();
         var random = new Random(7);
         var colliders = new List<Collider2D>();
@@ -413,14 +413,8 @@ public sealed class BroadPhaseTests
             s.World.Raycast(origin, dir, distance, -1, quick);
             s.World.ReferenceQueries = true;
             s.World.Raycast(origin, dir, distance, -1, _hits);
-            Assert.Equal(_hits.Count, quick.Count);
-            for (var i = 0; i < quick.Count; i++)
-            {
-                Assert.Same(_hits[i].Collider, quick[i].Collider);
-                Assert.Equal(_hits[i].Point, quick[i].Point);
-                Assert.Equal(_hits[i].Distance, quick[i].Distance);
-                Assert.Equal(_hits[i].Fraction, quick[i].Fraction);
-            }
+            // Every field of every hit: collider, point, normal, distance and fraction.
+            Assert.Equal(_hits, quick);
         }
         s.World.ReferenceQueries = false;
         Assert.Contains(true, colliders.ConvertAll(x => x.Bounds.Size.X >= 8f));
