@@ -405,9 +405,15 @@ public sealed class SceneObject
         {
             c.MarkDestroyed(wasActive);
         }
-        foreach (var child in Transform.Children)
+        // A child going dark may let go of a sibling (a hand of what it holds): one that left before its turn lives
+        // on where it went.
+        using var children = new ListSnapshot<Transform>(Transform.Children);
+        foreach (var child in children.Items)
         {
-            child.Object.MarkDestroyed();
+            if (child.Parent == Transform)
+            {
+                child.Object.MarkDestroyed();
+            }
         }
         Host.QueueDestroyedObject(this);
     }

@@ -152,6 +152,42 @@ public class HierarchyTests
         Assert.True(t.Log.Contains("Message 'Explode'"));
     }
 
+    [Fact]
+    public void A_child_taken_out_by_a_sibling_going_dark_as_their_parent_is_destroyed_stays_where_it_went()
+    {
+        var t = TestHost.Create();
+        var rec = Recorder.Begin();
+        var room = new SceneObject(t.Engine, "Room");
+        var children = new List<SceneObject>();
+        foreach (var name in new[] { "Hand", "Cup", "Lamp" })
+        {
+            var child = new SceneObject(t.Engine, name);
+            child.Transform.SetParent(room.Transform);
+            child.AddComponent<Probe>();
+            children.Add(child);
+        }
+        children[0].AddComponent<LetsGo>().What = children[1].Transform;
+        rec.Lines.Clear();
+
+        room.Destroy();
+        t.Step();
+
+        Assert.Equal(new[] { true, false, true }, children.ConvertAll(c => c.IsDestroyed));
+        Assert.True(children[1].ActiveInHierarchy);
+        Assert.Null(children[1].Transform.Parent);
+        Assert.Contains(children[1], t.Engine.Scenes.ActiveScene.Roots);
+        Assert.DoesNotContain(rec.Lines, l => l.Contains("Cup.disable", System.StringComparison.Ordinal) || l.Contains("Cup.destroy", System.StringComparison.Ordinal));
+        Assert.Contains(rec.Lines, l => l.Contains("Lamp.destroy", System.StringComparison.Ordinal));
+    }
+
+    // Lets go of what it holds, onto the scene, when it goes dark.
+    private sealed class LetsGo : Component
+    {
+        public Transform? What { get; set; }
+
+        protected internal override void OnDisable() => What?.SetParent(null);
+    }
+
     private sealed class Listener : Component
     {
         public int Calls { get; private set; }
