@@ -252,6 +252,34 @@ public class SceneAndTemplateTests
     }
 
     [Fact]
+    public void A_template_kept_after_its_copies_are_gone_keeps_none_of_the_assets_they_were_given()
+    {
+        // A palette keeps its templates after the room is left; the store lets go of the room's assets.
+        var content = new MemoryContentSource();
+        var red = content.Add("Assets/Red.prefab", "template", """{"name": "Red"}""");
+        var green = content.Add("Assets/Green.prefab", "template",
+            "{\"name\": \"Green\", \"components\": [{\"type\": \"Fixture\", \"fields\": {\"spawn\": {\"guid\": \"" + red + "\"}}}]}");
+        var t = TestHost.Create(content: content);
+        var palette = t.Engine.Assets.Load<Template>(green)!;
+        var given = BuiltAndDestroyed(t, palette);
+        t.Step();
+
+        t.Engine.Assets.UnloadUnused();
+
+        Assert.False(given.TryGetTarget(out _));
+        Assert.Equal("Assets/Red.prefab", t.Engine.Assets.Instantiate(palette).GetComponent<Fixture>()!.spawn?.Path);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static System.WeakReference<Template> BuiltAndDestroyed(TestHost t, Template template)
+    {
+        var copy = t.Engine.Assets.Instantiate(template);
+        var given = new System.WeakReference<Template>(copy.GetComponent<Fixture>()!.spawn!);
+        copy.Destroy();
+        return given;
+    }
+
+    [Fact]
     public void A_copy_made_from_a_templates_kept_plan_is_the_copy_its_nodes_make_and_says_the_same_at_every_build()
     {
         var content = Content(out var cupGuid, out _);
