@@ -1,4 +1,5 @@
 using System;
+using System.Collections;
 using System.Collections.Generic;
 using Dwelvo.Engine.Scenes;
 
@@ -41,7 +42,7 @@ internal sealed class BindContext
         _deferred.Add(new Deferred(path, member.Type, ScopeRoot, ScopeScene, null, member, target, null, 0));
 
     /// <summary>Like <see cref="Defer(string, Type, Action{object?})"/> for the item at <paramref name="index"/> of <paramref name="list"/>.</summary>
-    public void Defer(string path, Type type, System.Collections.IList list, int index) =>
+    public void Defer(string path, Type type, IList list, int index) =>
         _deferred.Add(new Deferred(path, type, ScopeRoot, ScopeScene, null, null, null, list, index));
 
     /// <summary>Resolves every deferred reference once the whole tree exists.</summary>
@@ -95,5 +96,5 @@ internal sealed class BindContext
         return root is null ? null : slash < 0 ? root.Transform : root.Transform.Find(d.Path[(slash + 1)..]);
     }
 
-    private readonly record struct Deferred(string Path, Type Type, Transform? Root, Scene? Scene, Action<object?>? Assign, MemberMap.Member? Member, object? Target, System.Collections.IList? List, int Index);
+    private readonly record struct Deferred(string Path, Type Type, Transform? Root, Scene? Scene, Action<object?>? Assign, MemberMap.Member? Member, object? Target, IList? List, int Index);
 }

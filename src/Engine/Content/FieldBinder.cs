@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -269,7 +270,7 @@ internal static class FieldBinder
         private readonly WeakReference<object> _asset = new(asset);
         private readonly int _version = store.LoadedVersion;
 
-        public bool TryGet(AssetStore s, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out object? asset)
+        public bool TryGet(AssetStore s, [NotNullWhen(true)] out object? asset)
         {
             asset = null;
             return _store.TryGetTarget(out var own) && ReferenceEquals(own, s) && s.LoadedVersion == _version && _asset.TryGetTarget(out asset);

@@ -22,7 +22,7 @@ internal sealed class ObjectBuilder
     private readonly bool _fromNodes;
     private Scene? _scene;
 
-    /// <summary>A builder for one scene or template build; <paramref name="fromNodes"/> reads templates from their nodes instead of their plans.</summary>
+    /// <summary>A builder for a scene or for templates' copies (one after another, see <see cref="Reuse"/>); <paramref name="fromNodes"/> reads templates from their nodes instead of their plans.</summary>
     public ObjectBuilder(EngineHost host, Scene scene, string source, bool fromNodes = false)
     {
         _host = host;
