@@ -23,6 +23,39 @@ public sealed class TextureTests
         _gpu = gpu;
     }
 
+    // An SVG drawn once into a disk cache of its own, as a later start finds it.
+    private sealed class CachedSvg
+    {
+        public CachedSvg(string svg, string name)
+        {
+            Bytes = Encoding.UTF8.GetBytes(svg);
+            Drawn = new RasterCache(Files, Log).Get(Bytes, 1f, name)!;
+        }
+
+        public MemoryFileStore Files { get; } = new();
+
+        public RecordingLogger Log { get; } = new();
+
+        public byte[] Bytes { get; }
+
+        public Raster Drawn { get; }
+
+        // A texture factory of a start over this cache; rasters counts what it draws again.
+        public DesktopTextureFactory Factory(GraphicsDevice device, out RasterCache rasters, Dwelvo.Engine.Rendering.RenderWorld? world = null)
+        {
+            rasters = new RasterCache(Files, Log);
+            return new DesktopTextureFactory(device, new TextureLoader(device, rasters, Log), world);
+        }
+    }
+
+    private static void DeleteCacheFiles(MemoryFileStore files)
+    {
+        foreach (var f in files.ListFiles(RasterCache.Folder))
+        {
+            files.Delete(f);
+        }
+    }
+
     [Fact]
     public void Png_is_premultiplied_on_load()
     {
@@ -43,13 +76,11 @@ public sealed class TextureTests
     [Fact]
     public void Svg_is_rasterised_once_and_cached_on_disk()
     {
-        var files = new MemoryFileStore();
-        var log = new RecordingLogger();
-        var bytes = Encoding.UTF8.GetBytes(Svg);
+        var a = new CachedSvg(Svg, "a.svg");
+        var first = a.Drawn;
 
-        var first = new RasterCache(files, log).Get(bytes, 1f, "a.svg")!;
-        var again = new RasterCache(files, log);
-        var second = again.Get(bytes, 1f, "a.svg")!;
+        var again = new RasterCache(a.Files, a.Log);
+        var second = again.Get(a.Bytes, 1f, "a.svg")!;
 
         Assert.Equal((40, 20), (first.Width, first.Height));
         Assert.Equal(0, again.Rasterised);
@@ -72,10 +103,7 @@ public sealed class TextureTests
         Assert.Equal(first.Pixels, fromFile.Pixels);
 
         // Without its file the picture is drawn again: nothing of it was kept in memory.
-        foreach (var f in files.ListFiles(RasterCache.Folder))
-        {
-            files.Delete(f);
-        }
+        DeleteCacheFiles(files);
         Assert.Equal(first.Pixels, cache.Get(bytes, 1f, "a.svg")!.Pixels);
         Assert.Equal(2, cache.Rasterised);
     }
@@ -84,19 +112,16 @@ public sealed class TextureTests
     public void A_large_picture_comes_back_from_its_cache_file_band_by_band_with_every_row_in_place()
     {
         // 512 pixels wide: a band of the cache file is 128 rows, so 300 rows take three bands, the last one short.
-        var files = new MemoryFileStore();
-        var log = new RecordingLogger();
-        var bytes = Encoding.UTF8.GetBytes(TallSvg);
-        var drawn = new RasterCache(files, log).Get(bytes, 1f, "tall.svg")!;
-        var cache = new RasterCache(files, log);
+        var tall = new CachedSvg(TallSvg, "tall.svg");
+        var cache = new RasterCache(tall.Files, tall.Log);
 
-        Assert.Equal(drawn.Pixels, cache.Get(bytes, 1f, "tall.svg")!.Pixels);
+        Assert.Equal(tall.Drawn.Pixels, cache.Get(tall.Bytes, 1f, "tall.svg")!.Pixels);
         _gpu.Game.Invoke(g =>
         {
-            using var texture = new TextureLoader(g.Gpu.Device, cache, log).Load(bytes, "tall.svg")!;
+            using var texture = new TextureLoader(g.Gpu.Device, cache, tall.Log).Load(tall.Bytes, "tall.svg")!;
             var pixels = new byte[512 * 300 * 4];
             texture.GetData(pixels);
-            Assert.Equal(drawn.Pixels, pixels);
+            Assert.Equal(tall.Drawn.Pixels, pixels);
         });
         Assert.Equal(0, cache.Rasterised);
     }
@@ -104,17 +129,14 @@ public sealed class TextureTests
     [Fact]
     public void A_picture_with_its_raster_cached_is_read_only_when_it_is_first_drawn()
     {
-        var files = new MemoryFileStore();
-        var log = new RecordingLogger();
-        var bytes = Encoding.UTF8.GetBytes(Svg);
-        new RasterCache(files, log).Get(bytes, 1f, "a.svg");
+        var a = new CachedSvg(Svg, "a.svg");
+        var files = a.Files;
         var file = Assert.Single(files.ListFiles(RasterCache.Folder));
         _gpu.Game.Invoke(g =>
         {
-            var rasters = new RasterCache(files, log);
-            var factory = new DesktopTextureFactory(g.Gpu.Device, new TextureLoader(g.Gpu.Device, rasters, log));
+            var factory = a.Factory(g.Gpu.Device, out var rasters);
 
-            var texture = factory.Decode("Sprites/a.svg", bytes)!;
+            var texture = factory.Decode("Sprites/a.svg", a.Bytes)!;
             Assert.Equal((40, 20), (texture.Width, texture.Height));
             // The cache file changes after the sprite was made: the texture shows what the file holds when drawn.
             var later = files.ReadBytes(file)!;
@@ -133,17 +155,14 @@ public sealed class TextureTests
     [Fact]
     public void A_picture_first_drawn_while_new_pictures_are_held_is_made_only_once_the_hold_and_the_gpus_release_frames_are_over()
     {
-        var files = new MemoryFileStore();
-        var log = new RecordingLogger();
-        var bytes = Encoding.UTF8.GetBytes(Svg);
-        new RasterCache(files, log).Get(bytes, 1f, "a.svg");
+        var a = new CachedSvg(Svg, "a.svg");
         var host = TestHost.Create();
         var world = Dwelvo.Engine.Rendering.RenderWorld.Of(host.Engine);
         world.PictureReleaseFrames = 1;
         _gpu.Game.Invoke(g =>
         {
-            var factory = new DesktopTextureFactory(g.Gpu.Device, new TextureLoader(g.Gpu.Device, new RasterCache(files, log), log), world);
-            var texture = factory.Decode("Sprites/a.svg", bytes)!;
+            var factory = a.Factory(g.Gpu.Device, out _, world);
+            var texture = factory.Decode("Sprites/a.svg", a.Bytes)!;
 
             world.HoldNewPictures(600);
             Assert.Null(factory.Resolve(texture));
@@ -163,16 +182,13 @@ public sealed class TextureTests
     public void A_picture_made_ahead_a_part_at_a_time_has_every_row_in_place_and_one_drawn_half_made_is_finished_then()
     {
         // 512 pixels wide: a band of the cache file is 128 rows, so 300 rows take three parts, the last one short.
-        var files = new MemoryFileStore();
-        var log = new RecordingLogger();
-        var bytes = Encoding.UTF8.GetBytes(TallSvg);
-        var drawn = new RasterCache(files, log).Get(bytes, 1f, "tall.svg")!;
+        var tall = new CachedSvg(TallSvg, "tall.svg");
+        var drawn = tall.Drawn;
         _gpu.Game.Invoke(g =>
         {
-            var rasters = new RasterCache(files, log);
-            var factory = new DesktopTextureFactory(g.Gpu.Device, new TextureLoader(g.Gpu.Device, rasters, log));
-            var ahead = factory.Decode("Sprites/tall.svg", bytes)!;
-            var half = factory.Decode("Sprites/tall.svg", bytes)!;
+            var factory = tall.Factory(g.Gpu.Device, out var rasters);
+            var ahead = factory.Decode("Sprites/tall.svg", tall.Bytes)!;
+            var half = factory.Decode("Sprites/tall.svg", tall.Bytes)!;
 
             Assert.Equal(new[] { false, false, true }, new[] { factory.Prepare(ahead, 1), factory.Prepare(ahead, 1), factory.Prepare(ahead, 1) });
             Assert.False(factory.Prepare(half, 1));
@@ -195,25 +211,18 @@ public sealed class TextureTests
     [Fact]
     public void A_picture_whose_cache_file_goes_while_it_is_made_ahead_is_drawn_again_whole()
     {
-        var files = new MemoryFileStore();
-        var log = new RecordingLogger();
-        var bytes = Encoding.UTF8.GetBytes(Svg);
-        var drawn = new RasterCache(files, log).Get(bytes, 1f, "a.svg")!;
+        var a = new CachedSvg(Svg, "a.svg");
         _gpu.Game.Invoke(g =>
         {
-            var rasters = new RasterCache(files, log);
-            var factory = new DesktopTextureFactory(g.Gpu.Device, new TextureLoader(g.Gpu.Device, rasters, log));
-            var texture = factory.Decode("Sprites/a.svg", bytes)!;
-            foreach (var f in files.ListFiles(RasterCache.Folder))
-            {
-                files.Delete(f);
-            }
+            var factory = a.Factory(g.Gpu.Device, out var rasters);
+            var texture = factory.Decode("Sprites/a.svg", a.Bytes)!;
+            DeleteCacheFiles(a.Files);
 
             Assert.True(factory.Prepare(texture, 1));
             using var gpu = factory.Resolve(texture)!;
             var pixels = new byte[40 * 20 * 4];
             gpu.GetData(pixels);
-            Assert.Equal(drawn.Pixels, pixels);
+            Assert.Equal(a.Drawn.Pixels, pixels);
             Assert.Equal(1, rasters.Rasterised);
         });
     }
@@ -221,17 +230,14 @@ public sealed class TextureTests
     [Fact]
     public void Damaged_cache_file_is_rasterised_again()
     {
-        var files = new MemoryFileStore();
-        var log = new RecordingLogger();
-        var bytes = Encoding.UTF8.GetBytes(Svg);
-        new RasterCache(files, log).Get(bytes, 1f, "a.svg");
-        foreach (var f in files.ListFiles(RasterCache.Folder))
+        var a = new CachedSvg(Svg, "a.svg");
+        foreach (var f in a.Files.ListFiles(RasterCache.Folder))
         {
-            files.WriteBytes(f, new byte[] { 1, 2, 3 });
+            a.Files.WriteBytes(f, new byte[] { 1, 2, 3 });
         }
 
-        var cache = new RasterCache(files, log);
-        var raster = cache.Get(bytes, 1f, "a.svg");
+        var cache = new RasterCache(a.Files, a.Log);
+        var raster = cache.Get(a.Bytes, 1f, "a.svg");
 
         Assert.NotNull(raster);
         Assert.Equal(1, cache.Rasterised);
