@@ -188,9 +188,11 @@ public class SceneChangeTests
         Assert.Equal("RoomA", f.Engine.Scenes.ActiveScene.Name);
     }
 
-    // A room of one sofa picture, "SofaRoom", mounted under its own content id.
-    private static void MountSofaRoom(FlowFixture f, string guid)
+    // A start at home, then in a room of one sofa picture, "SofaRoom", mounted under its own content id; the
+    // sofa's picture is held only by the room.
+    private static FlowFixture InSofaRoom(string guid, out System.WeakReference<Dwelvo.Engine.Rendering.Texture> sofa)
     {
+        var f = FlowFixture.AtHome();
         var room = new Dwelvo.Engine.Testing.MemoryContentSource();
         room.AddScene("SofaRoom", """
             {"objects": [
@@ -199,16 +201,16 @@ public class SceneChangeTests
             ]}
             """, guid);
         f.Engine.Assets.Mount(room);
+        GameManager.LoadScene("SofaRoom", FlowFixture.GameRecord());
+        f.Settle();
+        sofa = PictureOf(f, "Sofa");
+        return f;
     }
 
     [Fact]
     public void Leaving_a_room_lets_go_of_its_pictures_by_the_end_of_the_change()
     {
-        var f = FlowFixture.AtHome();
-        MountSofaRoom(f, "5afa0000000000000000000000000001");
-        GameManager.LoadScene("SofaRoom", FlowFixture.GameRecord());
-        f.Settle();
-        var sofa = PictureOf(f, "Sofa");
+        var f = InSofaRoom("5afa0000000000000000000000000001", out var sofa);
 
         GameManager.LoadScene("RoomB", FlowFixture.GameRecord("premade_rooms/Garden"));
         f.Settle();
@@ -220,11 +222,7 @@ public class SceneChangeTests
     [Fact]
     public void The_room_that_is_opened_makes_its_pictures_only_once_the_room_that_is_left_let_go_of_its_own_and_still_under_the_loading_screen()
     {
-        var f = FlowFixture.AtHome();
-        MountSofaRoom(f, "5afa0000000000000000000000000002");
-        GameManager.LoadScene("SofaRoom", FlowFixture.GameRecord());
-        f.Settle();
-        var sofa = PictureOf(f, "Sofa");
+        var f = InSofaRoom("5afa0000000000000000000000000002", out var sofa);
         var pictures = RenderWorld.Of(f.Engine);
 
         GameManager.LoadScene("RoomB", FlowFixture.GameRecord("premade_rooms/Garden"));
