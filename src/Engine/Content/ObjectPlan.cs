@@ -161,46 +161,29 @@ internal sealed class ObjectPlan
         return true;
     }
 
-    private static ComponentPlan[] ComponentsOf(JsonArray comps)
-    {
-        var count = 0;
-        foreach (var c in comps)
-        {
-            if (c is JsonObject)
-            {
-                count++;
-            }
-        }
-        var plans = new ComponentPlan[count];
-        var i = 0;
-        foreach (var c in comps)
-        {
-            if (c is JsonObject co)
-            {
-                plans[i++] = new ComponentPlan(co);
-            }
-        }
-        return plans;
-    }
+    private static ComponentPlan[] ComponentsOf(JsonArray comps) => PlansOf(comps, c => new ComponentPlan(c));
 
-    private static ObjectPlan[] ChildrenOf(JsonArray children)
+    // A child that builds a nested template is built from its node (its members override the nested root's).
+    private static ObjectPlan[] ChildrenOf(JsonArray children) => PlansOf(children, c => new ObjectPlan(c, nested: c["template"] is JsonValue));
+
+    // The plans of the array's object nodes, in order; anything else in it is passed over, as the builder does.
+    private static T[] PlansOf<T>(JsonArray nodes, Func<JsonObject, T> plan)
     {
         var count = 0;
-        foreach (var c in children)
+        foreach (var n in nodes)
         {
-            if (c is JsonObject)
+            if (n is JsonObject)
             {
                 count++;
             }
         }
-        var plans = new ObjectPlan[count];
+        var plans = new T[count];
         var i = 0;
-        foreach (var c in children)
+        foreach (var n in nodes)
         {
-            if (c is JsonObject cn)
+            if (n is JsonObject o)
             {
-                // A child that builds a nested template is built from its node (its members override the nested root's).
-                plans[i++] = new ObjectPlan(cn, nested: cn["template"] is JsonValue);
+                plans[i++] = plan(o);
             }
         }
         return plans;
