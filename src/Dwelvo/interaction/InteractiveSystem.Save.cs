@@ -389,18 +389,18 @@ public partial class InteractiveSystem
             Host.Log.Error(guid + " Not found \n JSON : " + record.ToJsonString());
             return null;
         }
-        if (!TryReadSavedPlace(record, out var position, out var rotation, out var unusable))
+        var unusable = false;
+        Vector3 position;
+        if (record.ContainsKey("pos_x"))
         {
-            var legacy = record.ContainsKey("pos_x");
-            position = legacy
-                ? new Vector3(LegacyNumber(record["pos_x"]), LegacyNumber(record["pos_y"]), LegacyNumber(record["pos_z"]))
-                : ReadVector(record["pos"]);
-            rotation = ReadRotation(record["rot"]);
-            unusable = legacy
-                ? HasUnusableNumber(record["pos_x"]) || HasUnusableNumber(record["pos_y"]) || HasUnusableNumber(record["pos_z"])
-                : HasUnusableNumber(record["pos"]);
-            unusable |= HasUnusableNumber(record["rot"]);
+            position = new Vector3(LegacyNumber(record["pos_x"]), LegacyNumber(record["pos_y"]), LegacyNumber(record["pos_z"]));
+            unusable = HasUnusableNumber(record["pos_x"]) || HasUnusableNumber(record["pos_y"]) || HasUnusableNumber(record["pos_z"]);
         }
+        else
+        {
+            position = ReadVector(record["pos"], ref unusable);
+        }
+        var rotation = ReadRotation(record["rot"], ref unusable);
         if (unusable)
         {
             Host.Log.Warning($"Scene '{sceneId}': item {guid} has a place or rotation that is not a usable number; it reads as 0 or no rotation, the rest of its record is kept.");
@@ -473,21 +473,28 @@ public partial class InteractiveSystem
     private static Quaternion OfUnitLength(Quaternion q) =>
         MathF.Abs(q.LengthSquared() - 1f) < 1e-5f ? q : JsonMath.Normalized(q, Quaternion.Identity);
 
-    // The place and rotation in the form every save writes them, "pos" [x, y, z] and "rot" [x, y, z, w]: each number
-    // is read once, for its value and for whether it had to be replaced (see ReadVector, ReadRotation and
-    // HasUnusableNumber, which read any other form). False for any other form.
-    private static bool TryReadSavedPlace(JsonObject record, out Vector3 position, out Quaternion rotation, out bool unusable)
+    // ReadVector, also telling whether one of the member's numbers was given but could not be used (see
+    // HasUnusableNumber). In the form every save writes, [x, y, z], each number is read once for both.
+    private static Vector3 ReadVector(JsonNode? node, ref bool unusable)
     {
-        position = Vector3.Zero;
-        rotation = Quaternion.Identity;
-        unusable = false;
-        if (record["pos"] is not JsonArray { Count: 3 } p || record["rot"] is not JsonArray { Count: 4 } r || record.ContainsKey("pos_x"))
+        if (node is JsonArray { Count: 3 } a)
         {
-            return false;
+            return new Vector3(Number(a[0], ref unusable), Number(a[1], ref unusable), Number(a[2], ref unusable));
         }
-        position = new Vector3(Number(p[0], ref unusable), Number(p[1], ref unusable), Number(p[2], ref unusable));
-        rotation = OfUnitLength(new Quaternion(Number(r[0], ref unusable), Number(r[1], ref unusable), Number(r[2], ref unusable), Number(r[3], ref unusable)));
-        return true;
+        unusable |= HasUnusableNumber(node);
+        return ReadVector(node);
+    }
+
+    // ReadRotation, also telling whether one of the member's numbers was given but could not be used. In the form
+    // every save writes, [x, y, z, w], each number is read once for both.
+    private static Quaternion ReadRotation(JsonNode? node, ref bool unusable)
+    {
+        if (node is JsonArray { Count: 4 } a)
+        {
+            return OfUnitLength(new Quaternion(Number(a[0], ref unusable), Number(a[1], ref unusable), Number(a[2], ref unusable), Number(a[3], ref unusable)));
+        }
+        unusable |= HasUnusableNumber(node);
+        return ReadRotation(node);
     }
 
     private static float Number(JsonNode? node, ref bool unusable)
