@@ -464,25 +464,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             return;
         }
-        if (count > 24)
-        {
-            keys.Sort();
-        }
-        else
-        {
-            // The usual handful of results: an insertion sort, without the general sort's calls through its comparer.
-            for (var i = 1; i < count; i++)
-            {
-                var key = keys[i];
-                var j = i - 1;
-                while (j >= 0 && keys[j].CompareTo(key) > 0)
-                {
-                    keys[j + 1] = keys[j];
-                    j--;
-                }
-                keys[j + 1] = key;
-            }
-        }
+        // The keys' own comparison, called directly (they are structs), and an insertion sort for a handful of them.
+        keys.Sort();
         var before = _tieItems.AsSpan(0, count);
         items.CopyTo(before);
         for (var i = 0; i < count; i++)
