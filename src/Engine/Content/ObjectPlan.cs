@@ -10,9 +10,9 @@ namespace Dwelvo.Engine.Content;
 /// One object node of a template, read once (a template's nodes never change once loaded): its name, its header
 /// values as they would be read onto a new object, its components with their resolved types and field plans, and
 /// its children. Building the template again walks these instead of the nodes. A header value that does not read
-/// cleanly (an unknown layer, a layer that is neither a name nor a whole number) makes the node's header be read
-/// from the node at every build, with the same log lines as before; a child that builds a nested template is built
-/// from its node.
+/// cleanly (an unknown layer, a layer that is neither a name nor a whole number of at least 0) makes the node's
+/// header be read from the node at every build, with the same log lines as before; a child that builds a nested
+/// template is built from its node.
 /// </summary>
 internal sealed class ObjectPlan
 {
@@ -127,7 +127,7 @@ internal sealed class ObjectPlan
         {
             switch (l.GetValueKind())
             {
-                case JsonValueKind.Number when l.TryGetValue<int>(out var number):
+                case JsonValueKind.Number when l.TryGetValue<int>(out var number) && number >= 0:
                     LayerNumber = number;
                     break;
                 case JsonValueKind.String:

@@ -288,6 +288,7 @@ public class SceneAndTemplateTests
              "components": [{"type": "NoSuchType"}, {"type": "Fixture", "enabled": false, "fields": {"nope": 1, "speed": "fast", "tint": "#00FF00"}}],
              "children": [
                {"name": "Numbered", "layer": 3, "rotation": [0, 0, 1, 1], "position": [1, 2]},
+               {"name": "Below", "layer": -2},
                {"template": "{{{cupGuid}}}", "name": "Mug", "active": false},
                {"template": "Assets/Gone.prefab", "name": "Gone"}]}
             """);
@@ -305,12 +306,14 @@ public class SceneAndTemplateTests
         }
         // Four builds of the odd template, each (from its plan or from its nodes) with its own lines.
         Assert.Equal(4, t.Log.Lines.Count(l => l.Message.Contains("names unknown layer \"Nowhere\"", System.StringComparison.Ordinal)));
+        Assert.Equal(4, t.Log.Lines.Count(l => l.Message.Contains("names unknown layer -2", System.StringComparison.Ordinal)));
         Assert.Equal(4, t.Log.Lines.Count(l => l.Message.Contains("unknown component type 'NoSuchType'", System.StringComparison.Ordinal)));
         Assert.Equal(4, t.Log.Lines.Count(l => l.Message.Contains("Fixture.speed could not be read", System.StringComparison.Ordinal)));
         Assert.Equal(4, t.Log.Lines.Count(l => l.Message.Contains("nested template 'Assets/Gone.prefab' is missing", System.StringComparison.Ordinal)));
         var odd = t.Engine.Assets.Instantiate("Assets/Odd.prefab")!;
         Assert.Equal(("Player", 0, false), (odd.Tag, odd.Layer, odd.ActiveSelf));
         Assert.Equal(3, odd.Transform.Find("Numbered")!.Object.Layer);
+        Assert.Equal(0, odd.Transform.Find("Below")!.Object.Layer);
     }
 
     [Fact]
