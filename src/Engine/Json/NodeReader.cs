@@ -91,6 +91,7 @@ internal sealed class NodeReader
 
     private JsonNode? ReadCore(ReadOnlySpan<byte> bytes, JsonReaderOptions options)
     {
+        // Over one span, so every name, text and number lies whole in the reader's ValueSpan.
         var reader = new Utf8JsonReader(bytes, options);
         var depth = -1;
         string? name = null;
@@ -168,7 +169,7 @@ internal sealed class NodeReader
     // The text of the current name or string: the kept one when the same bytes were read before.
     private string Text(ref Utf8JsonReader reader)
     {
-        if (reader.ValueIsEscaped || reader.HasValueSequence || reader.ValueSpan.Length > MaxKeptLength)
+        if (reader.ValueIsEscaped || reader.ValueSpan.Length > MaxKeptLength)
         {
             return reader.GetString()!;
         }
@@ -191,7 +192,7 @@ internal sealed class NodeReader
     // read every numeric type from the text, as the number of a parsed document does.
     private JsonValue? Number(ref Utf8JsonReader reader)
     {
-        var slot = reader.HasValueSequence || reader.ValueSpan.Length > MaxKeptNumberLength ? -1 : SlotOf(_keptNumberBytes, reader.ValueSpan);
+        var slot = reader.ValueSpan.Length > MaxKeptNumberLength ? -1 : SlotOf(_keptNumberBytes, reader.ValueSpan);
         if (slot < 0)
         {
             return s_numbers.Read(ref reader, typeof(JsonValue), JsonSerializerOptions.Default);
