@@ -20,7 +20,16 @@ internal static class FieldBinder
     private static readonly ConditionalWeakTable<JsonObject, FieldPlan> s_plans = new();
 
     /// <summary>Sets every member named in <paramref name="fields"/>; unknown or malformed ones are logged and skipped.</summary>
-    public static void BindFields(object target, JsonObject fields, BindContext ctx) => PlanOf(target.GetType(), fields, ctx).Apply(target, ctx);
+    public static void BindFields(object target, JsonObject fields, BindContext ctx)
+    {
+        var type = target.GetType();
+        if (!s_plans.TryGetValue(fields, out var plan) || plan.Type != type)
+        {
+            plan = new FieldPlan(type, fields, ctx);
+            s_plans.AddOrUpdate(fields, plan);
+        }
+        plan.Apply(target, ctx);
+    }
 
     /// <summary>
     /// Sets every member named in <paramref name="fields"/> like <see cref="BindFields"/>, reading each value from its
@@ -41,19 +50,8 @@ internal static class FieldBinder
         }
     }
 
-    /// <summary>The plan of <paramref name="fields"/> for members of <paramref name="type"/>, read once and kept with the node.</summary>
-    public static FieldPlan PlanOf(Type type, JsonObject fields, BindContext ctx)
-    {
-        if (!s_plans.TryGetValue(fields, out var plan) || plan.Type != type)
-        {
-            plan = new FieldPlan(type, fields, ctx);
-            s_plans.AddOrUpdate(fields, plan);
-        }
-        return plan;
-    }
-
     /// <summary>The entries of one "fields" node for one type, in the node's order.</summary>
-    internal sealed class FieldPlan
+    private sealed class FieldPlan
     {
         private readonly Entry[] _entries;
 

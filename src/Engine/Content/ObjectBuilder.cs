@@ -210,11 +210,7 @@ internal sealed class ObjectBuilder
         }
         if (plan.Fields is { } fields)
         {
-            if (plan.FieldPlan is not { } fieldPlan || fieldPlan.Type != c.GetType())
-            {
-                plan.FieldPlan = fieldPlan = FieldBinder.PlanOf(c.GetType(), fields, _ctx);
-            }
-            fieldPlan.Apply(c, _ctx);
+            FieldBinder.BindFields(c, fields, _ctx);
         }
     }
 

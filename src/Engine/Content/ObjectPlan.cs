@@ -8,11 +8,11 @@ namespace Dwelvo.Engine.Content;
 
 /// <summary>
 /// One object node of a template, read once (a template's nodes never change once loaded): its name, its header
-/// values as they would be read onto a new object, its components with their resolved types and field plans, and
-/// its children. Building the template again walks these instead of the nodes. A header value that does not read
-/// cleanly (an unknown layer, a layer that is neither a name nor a whole number of at least 0) makes the node's
-/// header be read from the node at every build, with the same log lines as before; a child that builds a nested
-/// template is built from its node.
+/// values as they would be read onto a new object, its components with their resolved types and fields (whose
+/// plans the field binder keeps with them), and its children. Building the template again walks these instead of
+/// the nodes. A header value that does not read cleanly (an unknown layer, a layer that is neither a name nor a
+/// whole number of at least 0) makes the node's header be read from the node at every build, with the same log
+/// lines as before; a child that builds a nested template is built from its node.
 /// </summary>
 internal sealed class ObjectPlan
 {
@@ -213,9 +213,6 @@ internal sealed class ObjectPlan
         public bool? Enabled { get; }
 
         public JsonObject? Fields { get; }
-
-        /// <summary>The plan of <see cref="Fields"/> for the type last built.</summary>
-        public FieldBinder.FieldPlan? FieldPlan { get; set; }
 
         /// <summary>The component type named, or null when the registry knows none.</summary>
         public Type? TypeIn(TypeRegistry types)
