@@ -84,10 +84,10 @@ public sealed class RoutineScheduler
         {
             return Start(owner, body);
         }
+        // Let go of by its last owner first, then run as the new owner's own.
         reuse.Stop();
         reuse.Owner = owner;
-        reuse.Rearm(body);
-        return Run(reuse);
+        return Restart(owner, reuse, body);
     }
 
     private Routine Run(Routine routine)
