@@ -29,7 +29,6 @@ public sealed class PointerInput
     private readonly long[] _fingerIds = new long[MaxFingers];
     private readonly Vector2[] _fingerAt = new Vector2[MaxFingers];
     private readonly bool[] _fingerDown = new bool[MaxFingers];
-    private int _fingersDown;
     private Vector2 _mouse = new(float.NaN);
     private bool _mouseDown;
     private bool _fingerPress;
@@ -95,11 +94,11 @@ public sealed class PointerInput
         }
         _heard.Clear();
         var polledDown = mouse.LeftButton == ButtonState.Pressed;
-        if (!_mouseDown && (fingersCame || _fingersDown > 0 || _fingerPress))
+        if (!_mouseDown && (fingersCame || AFingerIsDown || _fingerPress))
         {
             // The system's mouse copy of a finger: not a second pointer.
             _fingerPress = polledDown;
-            if (fingersCame || _fingersDown > 0 || polledDown)
+            if (fingersCame || AFingerIsDown || polledDown)
             {
                 return;
             }
@@ -146,7 +145,6 @@ public sealed class PointerInput
                     }
                     _fingerIds[slot] = e.Finger;
                     _fingerDown[slot] = true;
-                    _fingersDown++;
                     _fingerAt[slot] = at;
                     queue.PointerDown(slot, at);
                 }
@@ -162,12 +160,13 @@ public sealed class PointerInput
                 if (slot >= 0)
                 {
                     _fingerDown[slot] = false;
-                    _fingersDown--;
                     queue.PointerUp(slot, at);
                 }
                 break;
         }
     }
+
+    private bool AFingerIsDown => System.Array.IndexOf(_fingerDown, true) >= 0;
 
     private int SlotOf(long finger)
     {
@@ -210,7 +209,6 @@ public sealed class PointerInput
                 _fingerDown[i] = false;
             }
         }
-        _fingersDown = 0;
     }
 
     // One event heard from the watch: a left-button transition (At in window pixels) or a finger (At in fractions
