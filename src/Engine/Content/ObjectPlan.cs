@@ -197,7 +197,6 @@ internal sealed class ObjectPlan
 
         public ComponentPlan(JsonObject node)
         {
-            Node = node;
             TypeName = JsonMath.ReadString(node["type"]);
             if (node["enabled"] is JsonValue e && e.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
             {
@@ -205,8 +204,6 @@ internal sealed class ObjectPlan
             }
             Fields = node["fields"] as JsonObject;
         }
-
-        public JsonObject Node { get; }
 
         public string TypeName { get; }
 
