@@ -55,7 +55,7 @@ public sealed class MaterialPropertyBlock
         var i = IndexOf(name);
         var slot = i >= 0 && _entries[i].Type == MaterialPropertyType.Matrix ? _entries[i].MatrixSlot : NewMatrixSlot();
         _matrices![slot] = value;
-        Set(name, MaterialPropertyType.Matrix, default, null, slot);
+        SetAt(i, name, MaterialPropertyType.Matrix, default, null, slot);
     }
 
     /// <summary>The number named <paramref name="name"/>, or <paramref name="fallback"/>. A colour or vector gives its first value.</summary>
@@ -171,10 +171,15 @@ public sealed class MaterialPropertyBlock
     private int CheckIndex(int index) =>
         (uint)index < (uint)_count ? index : throw new ArgumentOutOfRangeException(nameof(index));
 
-    private void Set(string name, MaterialPropertyType type, Vector4 vector, Texture? texture, int matrixSlot = -1)
+    private void Set(string name, MaterialPropertyType type, Vector4 vector, Texture? texture)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var i = IndexOf(name);
+        SetAt(IndexOf(name), name, type, vector, texture, -1);
+    }
+
+    // Sets the value at i, the index of name's entry or -1 for a new one at the end.
+    private void SetAt(int i, string name, MaterialPropertyType type, Vector4 vector, Texture? texture, int matrixSlot)
+    {
         if (i < 0)
         {
             if (_count == _entries.Length)
