@@ -70,11 +70,11 @@ internal static class FieldBinder
                 }
                 var kind = EntryKind.Convert;
                 object? fixedValue = null;
-                if (IsSceneReference(member.Type) && value is JsonObject o && o["ref"] is JsonValue r && r.GetValueKind() == JsonValueKind.String)
+                if (IsSceneReference(member.Type) && ReferencePath(value) is { } path)
                 {
                     // Resolved for every copy once its tree is built, against that copy.
                     kind = EntryKind.Reference;
-                    fixedValue = r.GetValue<string>();
+                    fixedValue = path;
                 }
                 else if (ElementType(member.Type) is { } element && IsSceneReference(element) && ReferencePaths(value) is { } paths)
                 {
@@ -183,14 +183,18 @@ internal static class FieldBinder
             var paths = new string[array.Count];
             for (var i = 0; i < paths.Length; i++)
             {
-                if (array[i] is not JsonObject o || o["ref"] is not JsonValue r || r.GetValueKind() != JsonValueKind.String)
+                if (ReferencePath(array[i]) is not { } path)
                 {
                     return null;
                 }
-                paths[i] = r.GetValue<string>();
+                paths[i] = path;
             }
             return paths;
         }
+
+        // The path of {"ref": "Child/Path"}; null for anything else.
+        private static string? ReferencePath(JsonNode? node) =>
+            node is JsonObject o && o["ref"] is JsonValue r && r.GetValueKind() == JsonValueKind.String ? r.GetValue<string>() : null;
 
         // Apart from Apply, so that only the values read at every build make the closure that takes them.
         private static void ConvertInto(Entry e, object target, BindContext ctx)
