@@ -258,12 +258,7 @@ internal sealed class ObjectBuilder
         if (node["layer"] is JsonValue l)
         {
             var layer = l.GetValueKind() == JsonValueKind.Number ? l.GetValue<int>() : _host.Layers.IndexOf(l.GetValue<string>());
-            if (layer < 0)
-            {
-                _host.Log.Warning($"{_ctx.Source}: '{obj.Name}' names unknown layer {l.ToJsonString()}; Default used.");
-                layer = 0;
-            }
-            obj.Layer = layer;
+            obj.Layer = KnownLayer(_host, _ctx.Source, obj, layer, l);
         }
         if (node["active"] is JsonValue a && a.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
         {
@@ -286,6 +281,20 @@ internal sealed class ObjectBuilder
         {
             tr.LocalScale = JsonMath.ReadVector3(s, tr.LocalScale);
         }
+    }
+
+    /// <summary>
+    /// The layer <paramref name="layer"/> read for <paramref name="obj"/> from <paramref name="written"/>, or Default
+    /// with a line in the log when the layer table has none such (a negative index).
+    /// </summary>
+    internal static int KnownLayer(EngineHost host, string source, SceneObject obj, int layer, JsonNode written)
+    {
+        if (layer >= 0)
+        {
+            return layer;
+        }
+        host.Log.Warning($"{source}: '{obj.Name}' names unknown layer {written.ToJsonString()}; Default used.");
+        return 0;
     }
 
     private void AddComponent(SceneObject obj, JsonObject node)

@@ -52,9 +52,6 @@ internal sealed class ObjectPlan
     /// <summary>A layer given by name, looked up at every build (as the layer table may name it later).</summary>
     public string? LayerName { get; private set; }
 
-    /// <summary>The layer value as written, for the log line of a name the layer table does not know.</summary>
-    public string LayerText { get; private set; } = string.Empty;
-
     public bool? Active { get; private set; }
 
     public Vector3? Position { get; private set; }
@@ -85,13 +82,7 @@ internal sealed class ObjectPlan
         }
         else if (LayerName is not null)
         {
-            var layer = host.Layers.IndexOf(LayerName);
-            if (layer < 0)
-            {
-                host.Log.Warning($"{ctx.Source}: '{obj.Name}' names unknown layer {LayerText}; Default used.");
-                layer = 0;
-            }
-            obj.Layer = layer;
+            obj.Layer = ObjectBuilder.KnownLayer(host, ctx.Source, obj, host.Layers.IndexOf(LayerName), Node["layer"]!);
         }
         if (Active is { } active)
         {
@@ -132,7 +123,6 @@ internal sealed class ObjectPlan
                     break;
                 case JsonValueKind.String:
                     LayerName = l.GetValue<string>();
-                    LayerText = l.ToJsonString();
                     break;
                 default:
                     return false;
