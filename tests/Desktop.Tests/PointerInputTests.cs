@@ -34,7 +34,8 @@ public sealed class PointerInputTests
 
     // Frames split by '|'; in each, what the watch heard in order, then the polled mouse:
     //   M+X,Y / M-X,Y      the real mouse's left button pressed / released at window pixel X,Y
-    //   T+X,Y / T-X,Y      the same, made by the system from a touch
+    //   M~X,Y              the real mouse heard moving to window pixel X,Y
+    //   T+X,Y / T-X,Y / T~X,Y  the same, made by the system from a touch
     //   Fn+U,V Fn~U,V Fn-U,V  finger n down / moved / up at fractions U,V of the 100 x 100 window
     //   PX,Y / P*X,Y       the polled mouse at X,Y, button up / down
     //   forget             what was heard so far is dropped (the window was away)
@@ -70,7 +71,14 @@ public sealed class PointerInputTests
                 else if (token[0] is 'M' or 'T')
                 {
                     var (x, y) = Pair(token[2..]);
-                    pointers.Button(token[1] == '+', (int)x, (int)y, madeFromTouch: token[0] == 'T');
+                    if (token[1] == '~')
+                    {
+                        pointers.Motion((int)x, (int)y, madeFromTouch: token[0] == 'T');
+                    }
+                    else
+                    {
+                        pointers.Button(token[1] == '+', (int)x, (int)y, madeFromTouch: token[0] == 'T');
+                    }
                 }
                 else
                 {
@@ -99,6 +107,16 @@ public sealed class PointerInputTests
         { "mouse press only polled", "P*40,30 | P40,30", "-1 down 40,30; -1 up 40,30" },
         { "a click shorter than a frame", "M+40,30 M-40,30 P40,30", "-1 down 40,30; -1 up 40,30" },
         { "a press heard and then polled", "M+40,30 P*44,30", "-1 down 40,30; -1 move 44,30" },
+        {
+            "a drag heard while the polled position stays behind",
+            "M+40,30 P*40,30 | M~50,30 P*44,30 | M~60,35 P*44,30 | M-60,35 P60,35",
+            "-1 down 40,30; -1 move 50,30; -1 move 60,35; -1 up 60,35"
+        },
+        {
+            "the system's motion made from a touch does not move a held mouse",
+            "M+20,20 P*20,20 | F7+0.4,0.3 T~40,30 P*20,20 | F7-0.4,0.3 T~40,30 P*20,20 | M-20,20 P20,20",
+            "-1 down 20,20; 0 down 40,30; 0 up 40,30; -1 up 20,20"
+        },
         { "a click heard while the window was away", "M+40,30 M-40,30 forget P5,5", "" },
         { "touch alone", "F7+0.4,0.3 P5,5 | F7~0.5,0.3 P5,5 | F7-0.5,0.3 P5,5", "0 down 40,30; 0 move 50,30; 0 up 50,30" },
         {

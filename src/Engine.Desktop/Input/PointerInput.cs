@@ -11,7 +11,8 @@ namespace Dwelvo.Engine.Desktop.Input;
 /// mouse is another.
 /// What SDL's event watch hears between two polls (the left button's presses and releases, <see cref="Button"/>;
 /// fingers, <see cref="Finger"/>) is replayed first, in order, so a click or a tap shorter than a frame is neither
-/// lost nor merged; then the polled mouse state settles the mouse.
+/// lost nor merged; then the polled mouse state settles the mouse, at the last position the watch heard it move to
+/// (<see cref="Motion"/>) once it has heard one: the polled position can stay where a drag's first move left it.
 /// The system makes a mouse press of every touch as well. When fingers are heard
 /// (<see cref="HearsFingers"/>), the button events SDL marks as made from a touch are dropped, and while a finger
 /// is on the screen (or came and went since the last poll) a polled press the mouse pointer does not already hold
@@ -32,6 +33,7 @@ public sealed class PointerInput
     private Vector2 _mouse = new(float.NaN);
     private bool _mouseDown;
     private bool _fingerPress;
+    private Vector2? _heardAt;
 
     /// <summary>
     /// True when finger events reach <see cref="Finger"/> (the event watch can tell touch screens apart); only
@@ -51,6 +53,20 @@ public sealed class PointerInput
             return;
         }
         _heard.Add(new Heard(down ? PointerPhase.Down : PointerPhase.Up, IsFinger: false, 0, new Vector2(x, y)));
+    }
+
+    /// <summary>
+    /// Notes that the mouse moved to window pixel (<paramref name="x"/>, <paramref name="y"/>); from then on the
+    /// latest such position is the mouse's, in place of the polled one (which can stay behind while a button is
+    /// held). <paramref name="madeFromTouch"/>: the system made it from a finger.
+    /// </summary>
+    public void Motion(int x, int y, bool madeFromTouch = false)
+    {
+        if (madeFromTouch && HearsFingers)
+        {
+            return;
+        }
+        _heardAt = new Vector2(x, y);
     }
 
     /// <summary>
@@ -103,7 +119,8 @@ public sealed class PointerInput
                 return;
             }
         }
-        SendMouse(new Vector2(mouse.X, mouse.Y), polledDown, width, height, queue);
+        // The heard motion is the pointer's own; the polled position is kept for when the watch is off.
+        SendMouse(_heardAt ?? new Vector2(mouse.X, mouse.Y), polledDown, width, height, queue);
     }
 
     private void SendMouse(Vector2 at, bool down, int width, int height, InputQueue queue)

@@ -11,16 +11,18 @@ namespace Dwelvo.Engine.Desktop.Input;
 /// sends them, through SDL's event watch on the library the window already runs on. Polling the mouse once a
 /// frame loses a click whose press and release fall between two frames (a touchpad tap, a quick child's click on
 /// a slow machine); the watch hands each one to <see cref="PointerInput"/> so <see cref="PointerInput.Poll"/>
-/// replays it. The window's framework reads no fingers itself: they reach the game only through here.
-/// Button events carry SDL's mark for those it made from a touch, so <see cref="PointerInput"/> can drop them;
-/// fingers of devices that are not touch screens (trackpads, the mouse posing as a finger) are left out, the
-/// system moves the mouse for those.
+/// replays it. The mouse's moves are heard too: the polled position can stay where a drag's first move left it
+/// while the pointer travels on. The window's framework reads no fingers itself: they reach the game only
+/// through here. Button and motion events carry SDL's mark for those it made from a touch, so
+/// <see cref="PointerInput"/> can drop them; fingers of devices that are not touch screens (trackpads, the mouse
+/// posing as a finger) are left out, the system moves the mouse for those.
 /// SDL calls the watch while the frame loop pumps the window's events, on the game's thread.
 /// Where SDL cannot be found the watch is simply off and the mouse is polled as before (a finger is then the
 /// system's mouse copy of it).
 /// </summary>
 internal sealed unsafe class PointerWatch : IDisposable
 {
+    private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const uint FingerDown = 0x700;
@@ -101,6 +103,11 @@ internal sealed unsafe class PointerWatch : IDisposable
                 watch._target.Button(type == MouseButtonDown, e->X, e->Y, e->Which == TouchMouseId);
             }
         }
+        else if (type == MouseMotion)
+        {
+            var m = (MouseMotionEvent*)sdlEvent;
+            watch._target.Motion(m->X, m->Y, m->Which == TouchMouseId);
+        }
         else if ((type == FingerDown || type == FingerUp || type == FingerMotion) && watch._touchDeviceType != null)
         {
             var f = (TouchFingerEvent*)sdlEvent;
@@ -147,6 +154,21 @@ internal sealed unsafe class PointerWatch : IDisposable
         public byte Padding;
         public int X;
         public int Y;
+    }
+
+    // SDL_MouseMotionEvent, as laid out by SDL 2 (the position is in window pixels).
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MouseMotionEvent
+    {
+        public uint Type;
+        public uint Timestamp;
+        public uint WindowId;
+        public uint Which;
+        public uint State;
+        public int X;
+        public int Y;
+        public int XRel;
+        public int YRel;
     }
 
     // SDL_TouchFingerEvent, as laid out by SDL 2 (positions are fractions of the window).
